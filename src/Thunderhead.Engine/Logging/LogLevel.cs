@@ -1,0 +1,8 @@
+namespace Thunderhead.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Thunderhead.Engine.Scenes;
+
+/// <summary>What the scene needs to know about a component type, found by reflection once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private readonly Func<Component> _factory;
+
+    private ComponentTypeInfo(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+            throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
+        Type = type;
+        _factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+        Hooks = FindHooks(type);
+    }
+
+    public Type Type { get; }
+
+    public ComponentHooks Hooks { get; }
+
+    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+
+    public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
+
+    public Component Create() => _factory();
+
+    private static ComponentHooks FindHooks(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!method.IsVirtual || method.DeclaringType == typeof(Component) || method.GetBaseDefinition().DeclaringType != typeof(Component))
+                continue;
+            if (Enum.TryParse<ComponentHooks>(method.Name, out var hook))
+                hooks |= hook;
+        }
+
+        return hooks;
+    }
+}

@@ -1,0 +1,167 @@
+using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Timing;
+using Thunderhead.Engine.Tweening;
+
+namespace Thunderhead.Engine.Scenes;
+
+/// <summary>
+/// One world: its root nodes, clock, routines, tweens, physics, input and random generator.
+/// <see cref="Step"/> runs one frame; the order of a frame is documented on <see cref="Component"/>.
+/// Everything runs on the thread that calls <see cref="Step"/>.
+/// </summary>
+public sealed partial class Scene
+{
+    /// <summary>Fixed physics step in seconds.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>At most this many fixed steps run in one frame, so a long frame does not spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<Node> _roots = [];
+    private double _fixedAccumulator;
+
+    public Scene(SceneSettings? settings = null, int? seed = null)
+    {
+        Settings = settings ?? new SceneSettings();
+        Random = new RandomSource(seed);
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenRunner(Time);
+        Physics = new PhysicsWorld(this);
+        Active = this;
+    }
+
+    /// <summary>The scene the game is running: the most recently created one, or the one made active last.</summary>
+    public static Scene? Active { get; private set; }
+
+    public SceneSettings Settings { get; }
+
+    public Time Time { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; } = new();
+
+    public RandomSource Random { get; }
+
+    internal SceneLifecycle Lifecycle { get; } = new();
+
+    public int RootCount => _roots.Count;
+
+    public Node GetRoot(int index) => _roots[index];
+
+    public void MakeActive() => Active = this;
+
+    /// <summary>Creates an empty active node under <paramref name="parent"/> (null: a new root).</summary>
+    public Node CreateNode(string name = "Node", Node? parent = null)
+    {
+        var node = new Node(this, name);
+        if (parent is null)
+        {
+            AddRoot(node);
+        }
+        else
+        {
+            ObjectDisposedException.ThrowIf(parent.IsDestroyed, parent);
+            if (parent.Scene != this)
+                throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
+            parent.ChildList.Add(node);
+        }
+
+        node.UpdateActiveInHierarchy();
+        return node;
+    }
+
+    /// <summary>A node by a slash-separated path from a root ("Managers/Game"), or null.</summary>
+    public Node? FindNode(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in _roots)
+        {
+            if (root.Name != rootName)
+                continue;
+            var found = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on a node active in the hierarchy, or null.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive: false);
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds: time, fixed steps with physics, input,
+    /// Start and Update, routines, tweens, LateUpdate, then the frame's destroys.
+    /// </summary>
+    public void Step(float deltaTime)
+    {
+        Time.Advance(deltaTime);
+
+        Lifecycle.StartPending();
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            steps++;
+            Time.BeginFixedStep();
+            Lifecycle.RunFixedUpdate();
+            Physics.Step(FixedDeltaTime);
+            Time.EndFixedStep();
+        }
+
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime)
+            _fixedAccumulator = 0;
+
+        Input.BeginFrame();
+
+        Lifecycle.StartPending();
+        Lifecycle.RunUpdate();
+        Routines.Resume();
+        Tweens.Advance();
+        Lifecycle.RunLateUpdate();
+
+        EndFrame();
+    }
+
+    /// <summary>Tells every live component that the application lost (true) or regained (false) focus.</summary>
+    public void DispatchApplicationPause(bool paused) => Lifecycle.DispatchApplicationPause(paused);
+
+    /// <summary>Tells every live component that the application is quitting.</summary>
+    public void DispatchApplicationQuit() => Lifecycle.DispatchApplicationQuit();
+
+    /// <summary>Destroys every root node that does not survive scene changes, before another scene's content is loaded.</summary>
+    public void UnloadContent()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count && !_roots[i].SurvivesSceneChanges)
+                DestroyImmediate(_roots[i]);
+        }
+    }
+
+    internal void AddRoot(Node node) => _roots.Add(node);
+
+    internal void RemoveRoot(Node node) => _roots.Remove(node);
+
+    internal int RootIndexOf(Node node) => _roots.IndexOf(node);
+}

@@ -1,0 +1,10 @@
+namespace Thunderhead.Engine.Tweening;
+
+internal enum TweenKind
+{
+    Move,
+    MoveAxis,
+    Rotate,
+    Value,
+    DelayedCall,
+}
