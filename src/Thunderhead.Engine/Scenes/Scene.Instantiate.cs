@@ -67,10 +67,7 @@ public sealed partial class Scene
         };
         // The root starts inactive so that nothing wakes before the copy is complete.
         copy.SetActiveSilently(!asRoot && source.ActiveSelf);
-        if (parent is null)
-            AddRoot(copy);
-        else
-            parent.ChildList.Add(copy);
+        copy.LinkUnder(parent);
         _copyMap[source] = copy;
 
         foreach (var component in source.Components)

@@ -60,19 +60,15 @@ public sealed partial class Scene
     /// <summary>Creates an empty active node under <paramref name="parent"/> (null: a new root).</summary>
     public Node CreateNode(string name = "Node", Node? parent = null)
     {
-        var node = new Node(this, name);
-        if (parent is null)
-        {
-            AddRoot(node);
-        }
-        else
+        if (parent is not null)
         {
             ObjectDisposedException.ThrowIf(parent.IsDestroyed, parent);
             if (parent.Scene != this)
                 throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
-            parent.ChildList.Add(node);
         }
 
+        var node = new Node(this, name);
+        node.LinkUnder(parent);
         node.UpdateActiveInHierarchy();
         return node;
     }
