@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Scenes;
@@ -157,7 +158,7 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Contains("Good.Update", _journal.Lines);
         Assert.Contains("Good.LateUpdate", _journal.Lines);
-        var error = Assert.Single(_world.Log.Messages(Logging.LogLevel.Error));
+        var error = Assert.Single(_world.Log.Messages(LogLevel.Error));
         Assert.Contains("Update of Thrower on 'Level/Bad' threw InvalidOperationException: broken", error);
     }
 

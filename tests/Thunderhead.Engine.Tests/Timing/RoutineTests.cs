@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 
@@ -122,7 +123,7 @@ public sealed class RoutineTests : IDisposable
 
         Assert.False(routine.IsRunning);
         Assert.Empty(_seen);
-        Assert.Contains(_world.Log.Messages(Logging.LogLevel.Warning), m => m.Contains("'Owner' is inactive", StringComparison.Ordinal));
+        Assert.Contains(_world.Log.Messages(LogLevel.Warning), m => m.Contains("'Owner' is inactive", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -138,7 +139,7 @@ public sealed class RoutineTests : IDisposable
         _world.Step(2);
 
         Assert.False(routine.IsRunning);
-        Assert.Contains(_world.Log.Messages(Logging.LogLevel.Error), m => m.Contains("Routine of Owner on 'Owner' threw InvalidOperationException: bad step", StringComparison.Ordinal));
+        Assert.Contains(_world.Log.Messages(LogLevel.Error), m => m.Contains("Routine of Owner on 'Owner' threw InvalidOperationException: bad step", StringComparison.Ordinal));
     }
 
     private sealed class Owner : Component

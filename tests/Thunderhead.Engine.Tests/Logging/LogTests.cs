@@ -1,0 +1,51 @@
+using System.Text;
+using Thunderhead.Engine.Logging;
+
+namespace Thunderhead.Engine.Tests.Logging;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("thunderhead-log-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_log_file_holds_each_message_exactly_as_written_one_line_each()
+    {
+        var path = Path.Combine(_folder, "thunderhead.log");
+        using (var sink = new FileLogSink(path))
+        {
+            Log.AddSink(sink);
+            Log.Info("InitLevel");
+            Log.Warning("UIManager is not created yet");
+            Log.Error("TempFilePath ==> /tmp/x");
+            Log.RemoveSink(sink);
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.GetPreamble()));
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.EndsWith(" INFO InitLevel", lines[0]);
+        Assert.EndsWith(" WARN UIManager is not created yet", lines[1]);
+        Assert.EndsWith(" ERROR TempFilePath ==> /tmp/x", lines[2]);
+        Assert.Equal("", lines[3]);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Warning, "WARN b|ERROR c")]
+    [InlineData(LogLevel.Info, "INFO a|WARN b|ERROR c")]
+    public void The_console_shows_lines_from_its_level_up(LogLevel minimum, string expected)
+    {
+        var writer = new StringWriter { NewLine = "\n" };
+        var sink = new ConsoleLogSink(minimum, writer);
+        Log.AddSink(sink);
+        Log.Info("a");
+        Log.Warning("b");
+        Log.Error("c");
+        Log.RemoveSink(sink);
+
+        var shown = writer.ToString().TrimEnd('\n').Split('\n').Select(line => line[(line.IndexOf(' ') + 1)..]);
+        Assert.Equal(expected, string.Join('|', shown));
+    }
+}
