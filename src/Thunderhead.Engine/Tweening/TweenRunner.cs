@@ -219,7 +219,7 @@ public sealed class TweenRunner
                 }
                 catch (Exception exception)
                 {
-                    Log.Error($"Tween step threw {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+                    ReportFailure("step", exception);
                 }
 
                 break;
@@ -240,7 +240,7 @@ public sealed class TweenRunner
         }
         catch (Exception exception)
         {
-            Log.Error($"Tween completion threw {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+            ReportFailure("completion", exception);
         }
     }
 
@@ -272,6 +272,9 @@ public sealed class TweenRunner
 
         _active.RemoveRange(kept, _active.Count - kept);
     }
+
+    private static void ReportFailure(string callback, Exception exception) =>
+        Log.Error($"Tween {callback} threw {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
 
     private static float Component(Vector3 v, int axis) => axis switch
     {
