@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Physics;
@@ -7,4 +8,7 @@ public abstract class Collider : Component
 {
     [Configured]
     public bool IsTrigger;
+
+    /// <summary>The world-space box around the collider as its node now stands.</summary>
+    public abstract Bounds WorldBounds { get; }
 }

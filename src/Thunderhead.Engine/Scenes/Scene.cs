@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Navigation;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
@@ -44,6 +45,8 @@ public sealed partial class Scene
     public TweenRunner Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public NavigationWorld Navigation { get; } = new();
 
     public InputState Input { get; } = new();
 

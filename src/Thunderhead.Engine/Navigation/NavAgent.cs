@@ -1,0 +1,148 @@
+using System.Numerics;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Engine.Navigation;
+
+/// <summary>
+/// Walks its node over the level's walkable grid towards a destination at <see cref="Speed"/>, turning
+/// to face where it goes. Remove the component to take the node off the grid.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private readonly List<Vector3> _path = [];
+    private int _corner;
+    private bool _pending;
+    private NavGrid? _grid;
+
+    /// <summary>Walking speed in world units per second; default 3.5.</summary>
+    [Configured]
+    public float Speed = 3.5f;
+
+    /// <summary>How fast the agent turns towards its direction of travel, in degrees per second; default 720.</summary>
+    [Configured]
+    public float AngularSpeed = 720f;
+
+    /// <summary>The agent halts this far before the destination, in world units; default 0.</summary>
+    [Configured]
+    public float StoppingDistance;
+
+    /// <summary>Height of the node's origin above the walkable surface; default 0 (origin at the feet).</summary>
+    [Configured]
+    public float BaseOffset;
+
+    /// <summary>A stopped agent keeps its path but does not move.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>True while the agent has somewhere left to go (or a destination waiting for a grid).</summary>
+    public bool HasPath => _pending || _corner < _path.Count;
+
+    public PathStatus PathStatus { get; private set; }
+
+    /// <summary>World velocity of the last frame's movement.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Distance left along the path, in world units; 0 once arrived.</summary>
+    public float RemainingDistance => RemainingDistanceFrom(Feet);
+
+    private Vector3 Feet => Node.Position - new Vector3(0, BaseOffset, 0);
+
+    /// <summary>Sends the agent towards a world point; an off-grid point goes to the nearest walkable cell. False when there is no walkable grid.</summary>
+    public bool SetDestination(Vector3 destination)
+    {
+        Destination = destination;
+        _pending = true;
+        return TryPlan();
+    }
+
+    /// <summary>Forgets the path; the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        _pending = false;
+        _path.Clear();
+        _corner = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    private bool TryPlan()
+    {
+        var surface = Scene.Navigation.SurfaceFor(Node);
+        if (surface?.Grid is null)
+            return false;
+        _pending = false;
+        _grid = surface.Grid;
+        PathStatus = Scene.Navigation.PathFinder.FindPath(_grid, Feet, Destination, _path);
+        // The first point is where the agent stands.
+        _corner = _path.Count > 1 ? 1 : _path.Count;
+        return PathStatus != PathStatus.Invalid;
+    }
+
+    protected internal override void Update()
+    {
+        if (_pending && !TryPlan())
+            return;
+        var deltaTime = Time.DeltaTime;
+        if (IsStopped || _corner >= _path.Count || deltaTime <= 0)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        var start = Feet;
+        var position = start;
+        var budget = Speed * deltaTime;
+        var heading = Vector3.Zero;
+        while (budget > 0 && _corner < _path.Count)
+        {
+            var target = _path[_corner];
+            var offset = target - position;
+            var distance = offset.Length();
+            if (distance > 1e-6f)
+                heading = offset;
+            if (distance <= budget)
+            {
+                position = target;
+                budget -= distance;
+                _corner++;
+            }
+            else
+            {
+                position += offset * (budget / distance);
+                budget = 0;
+            }
+        }
+
+        if (StoppingDistance > 0 && RemainingDistanceFrom(position) <= StoppingDistance)
+            _corner = _path.Count;
+
+        // Stand on the surface under the agent (a bridge deck is higher than the banks).
+        position.Y = _grid!.HeightAt(position, position.Y);
+        Node.Position = position + new Vector3(0, BaseOffset, 0);
+        Velocity = (position - start) / deltaTime;
+        Turn(heading, deltaTime);
+    }
+
+    private float RemainingDistanceFrom(Vector3 position)
+    {
+        if (_corner >= _path.Count)
+            return 0f;
+        var total = Vector3.Distance(position, _path[_corner]);
+        for (var i = _corner + 1; i < _path.Count; i++)
+            total += Vector3.Distance(_path[i - 1], _path[i]);
+        return total;
+    }
+
+    private void Turn(Vector3 heading, float deltaTime)
+    {
+        heading.Y = 0;
+        if (heading.LengthSquared() < 1e-10f)
+            return;
+        var desired = Rotations.LookRotation(heading, Vector3.UnitY);
+        var current = Node.Rotation;
+        var angle = Rotations.Angle(Vector3.Transform(Vector3.UnitZ, current), heading);
+        var step = AngularSpeed * deltaTime;
+        Node.Rotation = angle <= step ? desired : Quaternion.Slerp(current, desired, step / angle);
+    }
+}
