@@ -16,6 +16,11 @@ public sealed class PathFinder
         (1, 1, Diagonal), (1, -1, Diagonal), (-1, 1, Diagonal), (-1, -1, Diagonal),
     ];
 
+    // Weighting the heuristic above 1 steers the search past obstacles without flooding every equally
+    // good cell; a route may be up to 10% longer than the shortest before string pulling, which takes
+    // out most of the slack. On a level-sized field this expands about a third of the cells.
+    private const float TieBreak = 1.1f;
+
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
     private float[] _cost = [];
@@ -117,7 +122,7 @@ public sealed class PathFinder
                 _seen[next] = _search;
                 _cost[next] = cost;
                 _parent[next] = cell;
-                _open.Enqueue(next, cost + Heuristic(x2, z2, goalX, goalZ));
+                _open.Enqueue(next, cost + (Heuristic(x2, z2, goalX, goalZ) * TieBreak));
             }
         }
 
