@@ -221,6 +221,16 @@ public sealed partial class Node : SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    /// <summary>Links a new node under its parent (or as a root) without any placement or activation work.</summary>
+    internal void LinkUnder(Node? parent)
+    {
+        _parent = parent;
+        if (parent is null)
+            Scene.AddRoot(this);
+        else
+            parent._children.Add(this);
+    }
+
     internal void DetachFromParent()
     {
         if (_parent is null)

@@ -33,7 +33,7 @@ public sealed partial class Scene
     }
 
     /// <summary>The scene the game is running: the most recently created one, or the one made active last.</summary>
-    public static Scene? Active { get; private set; }
+    public static Scene? Active { get; internal set; }
 
     public SceneSettings Settings { get; }
 
@@ -60,19 +60,15 @@ public sealed partial class Scene
     /// <summary>Creates an empty active node under <paramref name="parent"/> (null: a new root).</summary>
     public Node CreateNode(string name = "Node", Node? parent = null)
     {
-        var node = new Node(this, name);
-        if (parent is null)
-        {
-            AddRoot(node);
-        }
-        else
+        if (parent is not null)
         {
             ObjectDisposedException.ThrowIf(parent.IsDestroyed, parent);
             if (parent.Scene != this)
                 throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
-            parent.ChildList.Add(node);
         }
 
+        var node = new Node(this, name);
+        node.LinkUnder(parent);
         node.UpdateActiveInHierarchy();
         return node;
     }
