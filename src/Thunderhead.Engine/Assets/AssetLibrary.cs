@@ -18,7 +18,6 @@ public sealed class AssetLibrary
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
     };
 
     private readonly string _fullRoot;
@@ -57,13 +56,14 @@ public sealed class AssetLibrary
         }
 
         var file = TemplateFile(PrefabsFolder, prefabName)
-            ?? throw new AssetException(prefabName, "$", $"'{prefabName}' is not a valid prefab name");
+            ?? throw new AssetException($"{PrefabsFolder}/{prefabName}.json", "$", $"'{prefabName}' is not a valid prefab name (letters, digits, '_' and '-', folders separated by '/')");
         return AssetLoad.Run(this, scene, file, isScene: false, parent, commit: true)[0];
     }
 
     /// <summary>
-    /// Loads every scene, prefab and level file into a throwaway scene and returns every error found, one per
-    /// file at most. Nothing wakes: files are built, resolved and validated, then dropped. <see cref="Scene.Active"/> is kept.
+    /// Loads every scene, prefab and level file into a throwaway scene and returns the errors found, at most one
+    /// per broken file (a scene failing inside a prefab reports the prefab). Nothing wakes: files are built,
+    /// resolved and validated, then dropped. <see cref="Scene.Active"/> is kept.
     /// </summary>
     public IReadOnlyList<AssetException> ValidateAll()
     {
@@ -85,9 +85,13 @@ public sealed class AssetLibrary
                     {
                         AssetLoad.Run(this, new Scene(), file, isScene: folder == ScenesFolder, parent: null, commit: false);
                     }
-                    catch (AssetException exception)
+                    catch (AssetException exception) when (!errors.Exists(e => e.FilePath == exception.FilePath))
                     {
                         errors.Add(exception);
+                    }
+                    catch (AssetException)
+                    {
+                        // Already reported: a scene or prefab that fails inside another file names that file.
                     }
                 }
             }
@@ -155,8 +159,40 @@ public sealed class AssetLibrary
             throw new AssetException(file, "$", $"invalid JSON at line {exception.LineNumber + 1}, column {exception.BytePositionInLine + 1}: {Reason(exception.Message)}", exception);
         }
 
+        // The parser can refuse duplicate keys but cannot say where they are; this walk can.
+        var duplicate = FindDuplicateKey(root, "$");
+        if (duplicate is not null)
+            throw new AssetException(file, duplicate, "the key appears twice in the same object");
         _parsed[file] = root;
         return root;
+    }
+
+    /// <summary>The JSON path of the first key repeated within one object, or null.</summary>
+    private static string? FindDuplicateKey(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                if (FindDuplicateKey(item, $"{path}[{index++}]") is { } found)
+                    return found;
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Object)
+        {
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+            {
+                var at = JsonPlace.PropertyPath(path, property.Name);
+                if (!keys.Add(property.Name))
+                    return at;
+                if (FindDuplicateKey(property.Value, at) is { } found)
+                    return found;
+            }
+        }
+
+        return null;
     }
 
     private string FullPath(string file)

@@ -7,7 +7,7 @@ internal readonly record struct JsonPlace(IdScope Scope, string Path)
 {
     public string File => Scope.File;
 
-    public JsonPlace Property(string name) => new(Scope, IsPlainName(name) ? $"{Path}.{name}" : $"{Path}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']");
+    public JsonPlace Property(string name) => new(Scope, PropertyPath(Path, name));
 
     public JsonPlace Index(int index) => new(Scope, $"{Path}[{index}]");
 
@@ -28,6 +28,10 @@ internal readonly record struct JsonPlace(IdScope Scope, string Path)
         JsonValueKind.Object => "an object",
         _ => value.ValueKind.ToString(),
     };
+
+    /// <summary>"$.a.b" for a plain name, "$.a['Skin/Head']" for any other.</summary>
+    public static string PropertyPath(string path, string name) =>
+        IsPlainName(name) ? $"{path}.{name}" : $"{path}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']";
 
     private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...");
 
