@@ -13,6 +13,7 @@ public sealed class AssetLibrary
     internal const string ScenesFolder = "scenes";
     internal const string PrefabsFolder = "prefabs";
     internal const string LevelsFolder = "levels";
+    internal const string NameRule = "letters, digits, '_' and '-', folders separated by '/'";
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -56,7 +57,7 @@ public sealed class AssetLibrary
         }
 
         var file = TemplateFile(PrefabsFolder, prefabName)
-            ?? throw new AssetException($"{PrefabsFolder}/{prefabName}.json", "$", $"'{prefabName}' is not a valid prefab name (letters, digits, '_' and '-', folders separated by '/')");
+            ?? throw new AssetException($"{PrefabsFolder}/{prefabName}.json", "$", $"'{prefabName}' is not a valid prefab name ({NameRule})");
         return AssetLoad.Run(this, scene, file, isScene: false, parent, commit: true)[0];
     }
 

@@ -72,7 +72,7 @@ internal sealed partial class AssetLoad
             throw keyAt.Expected($"a {key} name", templateName);
         var name = templateName.GetString()!;
         var file = AssetLibrary.TemplateFile(isPrefab ? AssetLibrary.PrefabsFolder : AssetLibrary.LevelsFolder, name)
-            ?? throw keyAt.Error($"'{name}' is not a valid {key} name (letters, digits, '_' and '-', folders separated by '/')");
+            ?? throw keyAt.Error($"'{name}' is not a valid {key} name ({AssetLibrary.NameRule})");
         if (!_library.Exists(file))
             throw keyAt.Error($"unknown {key} '{name}': there is no {file}");
 
