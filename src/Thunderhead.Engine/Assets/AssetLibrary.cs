@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Assets;
@@ -5,14 +6,29 @@ namespace Thunderhead.Engine.Assets;
 /// <summary>
 /// Loads scenes, prefabs and level templates from JSON files under one root folder
 /// (scenes/, prefabs/, levels/). Loading is all-or-nothing: on any error an <see cref="AssetException"/>
-/// is thrown and the scene is left as it was.
+/// is thrown and the scene is left as it was. Parsed files are kept for the library's lifetime.
 /// </summary>
 public sealed class AssetLibrary
 {
+    internal const string ScenesFolder = "scenes";
+    internal const string PrefabsFolder = "prefabs";
+    internal const string LevelsFolder = "levels";
+    internal const string NameRule = "letters, digits, '_' and '-', folders separated by '/'";
+
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _fullRoot;
+    private readonly Dictionary<string, JsonElement> _parsed = new(StringComparer.Ordinal);
+
     public AssetLibrary(string rootDirectory, ComponentRegistry registry)
     {
         RootDirectory = rootDirectory;
         Registry = registry;
+        _fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
     }
 
     /// <summary>The assets folder beside the running binaries.</summary>
@@ -23,11 +39,175 @@ public sealed class AssetLibrary
     public ComponentRegistry Registry { get; }
 
     /// <summary>Loads a scene file (relative to the root, e.g. "scenes/gameplay.json") into <paramref name="scene"/>: its settings and its root nodes, which wake once all are in place.</summary>
-    public IReadOnlyList<Node> LoadScene(Scene scene, string relativePath) => throw new NotImplementedException();
+    public IReadOnlyList<Node> LoadScene(Scene scene, string relativePath)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return AssetLoad.Run(this, scene, relativePath.Replace('\\', '/'), isScene: true, parent: null, commit: true);
+    }
 
     /// <summary>Builds a prefab ("person" for prefabs/person.json) under <paramref name="parent"/>.</summary>
-    public Node InstantiatePrefab(Scene scene, string prefabName, Node? parent = null) => throw new NotImplementedException();
+    public Node InstantiatePrefab(Scene scene, string prefabName, Node? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (parent is not null)
+        {
+            ObjectDisposedException.ThrowIf(parent.IsDestroyed, parent);
+            if (parent.Scene != scene)
+                throw new ArgumentException("The parent belongs to another scene.", nameof(parent));
+        }
 
-    /// <summary>Loads every scene, prefab and level file into a throwaway scene and returns every error found, one per file at most.</summary>
-    public IReadOnlyList<AssetException> ValidateAll() => throw new NotImplementedException();
+        var file = TemplateFile(PrefabsFolder, prefabName)
+            ?? throw new AssetException($"{PrefabsFolder}/{prefabName}.json", "$", $"'{prefabName}' is not a valid prefab name ({NameRule})");
+        return AssetLoad.Run(this, scene, file, isScene: false, parent, commit: true)[0];
+    }
+
+    /// <summary>
+    /// Loads every scene, prefab and level file into a throwaway scene and returns the errors found, at most one
+    /// per broken file (a scene failing inside a prefab reports the prefab). Nothing wakes: files are built,
+    /// resolved and validated, then dropped. <see cref="Scene.Active"/> is kept.
+    /// </summary>
+    public IReadOnlyList<AssetException> ValidateAll()
+    {
+        var errors = new List<AssetException>();
+        var previous = Scene.Active;
+        try
+        {
+            foreach (var folder in (ReadOnlySpan<string>)[ScenesFolder, PrefabsFolder, LevelsFolder])
+            {
+                var directory = Path.Combine(_fullRoot, folder);
+                if (!Directory.Exists(directory))
+                    continue;
+                var files = Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var path in files)
+                {
+                    var file = Path.GetRelativePath(_fullRoot, path).Replace('\\', '/');
+                    try
+                    {
+                        AssetLoad.Run(this, new Scene(), file, isScene: folder == ScenesFolder, parent: null, commit: false);
+                    }
+                    catch (AssetException exception) when (!errors.Exists(e => e.FilePath == exception.FilePath))
+                    {
+                        errors.Add(exception);
+                    }
+                    catch (AssetException)
+                    {
+                        // Already reported: a scene or prefab that fails inside another file names that file.
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Scene.Active = previous;
+        }
+
+        return errors;
+    }
+
+    /// <summary>
+    /// "prefabs/person.json" for a prefab or level name; null unless the name is made of letters, digits,
+    /// '_' and '-', with '/' between folders, so that no name from a file can reach outside its folder.
+    /// </summary>
+    internal static string? TemplateFile(string folder, string name)
+    {
+        if (name.Length == 0)
+            return null;
+        foreach (var segment in name.Split('/'))
+        {
+            if (segment.Length == 0)
+                return null;
+            foreach (var c in segment)
+            {
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-')
+                    return null;
+            }
+        }
+
+        return $"{folder}/{name}.json";
+    }
+
+    internal bool Exists(string file) => _parsed.ContainsKey(file) || File.Exists(FullPath(file));
+
+    /// <summary>The parsed root of a file, read once and kept.</summary>
+    internal JsonElement Read(string file)
+    {
+        if (_parsed.TryGetValue(file, out var cached))
+            return cached;
+        var fullPath = FullPath(file);
+        string text;
+        try
+        {
+            text = File.ReadAllText(fullPath);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new AssetException(file, "$", $"file not found ({fullPath})", exception);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(file, "$", $"cannot read the file: {exception.Message}", exception);
+        }
+
+        JsonElement root;
+        try
+        {
+            using var document = JsonDocument.Parse(text, ParseOptions);
+            root = document.RootElement.Clone();
+        }
+        catch (JsonException exception)
+        {
+            throw new AssetException(file, "$", $"invalid JSON at line {exception.LineNumber + 1}, column {exception.BytePositionInLine + 1}: {Reason(exception.Message)}", exception);
+        }
+
+        // The parser can refuse duplicate keys but cannot say where they are; this walk can.
+        var duplicate = FindDuplicateKey(root, "$");
+        if (duplicate is not null)
+            throw new AssetException(file, duplicate, "the key appears twice in the same object");
+        _parsed[file] = root;
+        return root;
+    }
+
+    /// <summary>The JSON path of the first key repeated within one object, or null.</summary>
+    private static string? FindDuplicateKey(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                if (FindDuplicateKey(item, $"{path}[{index++}]") is { } found)
+                    return found;
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Object)
+        {
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+            {
+                var at = JsonPlace.PropertyPath(path, property.Name);
+                if (!keys.Add(property.Name))
+                    return at;
+                if (FindDuplicateKey(property.Value, at) is { } found)
+                    return found;
+            }
+        }
+
+        return null;
+    }
+
+    private string FullPath(string file)
+    {
+        var fullPath = Path.GetFullPath(Path.Combine(_fullRoot, file));
+        if (!fullPath.StartsWith(_fullRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new AssetException(file, "$", $"the path leaves the asset folder {_fullRoot}");
+        return fullPath;
+    }
+
+    // The reader's message ends with its own zero-based position, which the caller has just given one-based.
+    private static string Reason(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut].TrimEnd();
+    }
 }

@@ -14,10 +14,10 @@ internal sealed class ComponentTypeInfo
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        if (type.GetConstructor(Type.EmptyTypes) is null)
-            throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
+        var constructor = FindConstructor(type)
+            ?? throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
         Type = type;
-        _factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+        _factory = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
         Hooks = FindHooks(type);
     }
 
@@ -30,6 +30,13 @@ internal sealed class ComponentTypeInfo
     public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
 
     public Component Create() => _factory();
+
+    /// <summary>The public or internal parameterless constructor a component is made with, or null.</summary>
+    public static ConstructorInfo? FindConstructor(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return constructor is { IsPublic: true } or { IsAssembly: true } or { IsFamilyOrAssembly: true } ? constructor : null;
+    }
 
     private static ComponentHooks FindHooks(Type type)
     {

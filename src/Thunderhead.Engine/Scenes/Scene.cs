@@ -34,7 +34,7 @@ public sealed partial class Scene
     }
 
     /// <summary>The scene the game is running: the most recently created one, or the one made active last.</summary>
-    public static Scene? Active { get; private set; }
+    public static Scene? Active { get; internal set; }
 
     public SceneSettings Settings { get; }
 

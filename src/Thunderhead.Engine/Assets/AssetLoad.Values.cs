@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Engine.Assets;
+
+// JSON values to field values: the field's declared type decides how a value is read.
+internal sealed partial class AssetLoad
+{
+    private static readonly Dictionary<Type, (decimal Min, decimal Max)> IntegerRanges = new()
+    {
+        [typeof(int)] = (int.MinValue, int.MaxValue),
+        [typeof(long)] = (long.MinValue, long.MaxValue),
+        [typeof(uint)] = (uint.MinValue, uint.MaxValue),
+        [typeof(ulong)] = (ulong.MinValue, ulong.MaxValue),
+        [typeof(short)] = (short.MinValue, short.MaxValue),
+        [typeof(ushort)] = (ushort.MinValue, ushort.MaxValue),
+        [typeof(byte)] = (byte.MinValue, byte.MaxValue),
+        [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
+    };
+
+    private static object? ReadValue(Type type, JsonElement value, JsonPlace place)
+    {
+        switch (ConfiguredType.KindOf(type))
+        {
+            case ConfiguredValueKind.Plain:
+                return ReadPlain(type, value, place);
+            case ConfiguredValueKind.NodeReference:
+                return ResolveReference(value, place);
+            case ConfiguredValueKind.ComponentReference:
+                var node = ResolveReference(value, place);
+                if (node is null)
+                    return null;
+                return node.GetComponent(type)
+                    ?? throw place.Error($"'{value.GetString()}' (node '{node.Name}') has no {type.Name} component");
+            case ConfiguredValueKind.Record:
+                return ReadRecord(type, value, place);
+            case ConfiguredValueKind.List:
+                var listItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
+                var list = (IList)Activator.CreateInstance(type, listItems.Length)!;
+                foreach (var item in listItems)
+                    list.Add(item);
+                return list;
+            case ConfiguredValueKind.Array:
+                var arrayItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
+                var array = Array.CreateInstance(ConfiguredType.ElementOf(type), arrayItems.Length);
+                for (var i = 0; i < arrayItems.Length; i++)
+                    array.SetValue(arrayItems[i], i);
+                return array;
+            default:
+                throw place.Error($"a {type.Name} cannot be loaded from a file");
+        }
+    }
+
+    private static object?[] ReadItems(Type elementType, JsonElement value, JsonPlace place)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+            throw place.Expected("an array", value);
+        var items = new object?[value.GetArrayLength()];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = ReadValue(elementType, value[i], place.Index(i));
+        return items;
+    }
+
+    private static object? ReadRecord(Type type, JsonElement value, JsonPlace place)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+            return null;
+        if (value.ValueKind != JsonValueKind.Object)
+            throw place.Expected($"an object of {type.Name} fields, or null", value);
+        var configured = ConfiguredType.Of(type);
+        if (configured.Constructor is null)
+            throw place.Error($"{type.Name} has no parameterless constructor to load it with");
+        var record = configured.CreateRecord();
+        foreach (var property in value.EnumerateObject())
+        {
+            var at = place.Property(property.Name);
+            var field = configured.Field(property.Name) ?? throw UnknownField(configured, property.Name, at);
+            field.SetValue(record, ReadValue(field.FieldType, property.Value, at));
+        }
+
+        return record;
+    }
+
+    /// <summary>"@id" or "@id/Child/Path" among the ids of the place's file; null stays null.</summary>
+    private static Node? ResolveReference(JsonElement value, JsonPlace place)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+            return null;
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        if (!text.StartsWith('@'))
+            throw place.Expected("a reference \"@id\" or \"@id/Child/Path\", or null", value);
+        var slash = text.IndexOf('/', StringComparison.Ordinal);
+        var id = slash < 0 ? text[1..] : text[1..slash];
+        var node = place.Scope.Find(id) ?? throw place.Error($"unresolved reference '{text}': no node in {place.File} has the id '{id}'");
+        if (slash < 0)
+            return node;
+        var path = text[(slash + 1)..];
+        return node.Find(path) ?? throw place.Error($"unresolved reference '{text}': node '{id}' has nothing at '{path}'");
+    }
+
+    private static object ReadPlain(Type type, JsonElement value, JsonPlace place)
+    {
+        if (type == typeof(string))
+            return ReadString(value, place);
+        if (type == typeof(bool))
+            return ReadBool(value, place);
+        if (type == typeof(float))
+            return ReadFloat(value, place);
+        if (type == typeof(double))
+            return ReadNumber(value, place, double.MaxValue);
+        if (IntegerRanges.TryGetValue(type, out var range))
+            return Convert.ChangeType(ReadInteger(value, place, range.Min, range.Max), type, CultureInfo.InvariantCulture);
+        if (type.IsEnum)
+            return ReadEnum(type, value, place);
+        if (type == typeof(Vector2))
+        {
+            var n = ReadFloats(value, place, 2, 2);
+            return new Vector2(n[0], n[1]);
+        }
+
+        if (type == typeof(Vector3))
+            return ReadVector3(value, place);
+        if (type == typeof(Vector4))
+        {
+            var n = ReadFloats(value, place, 4, 4);
+            return new Vector4(n[0], n[1], n[2], n[3]);
+        }
+
+        if (type == typeof(Quaternion))
+            return ReadRotation(value, place);
+        if (type == typeof(Color))
+            return ReadColor(value, place);
+        throw place.Error($"a {type.Name} cannot be loaded from a file");
+    }
+
+    private static string ReadString(JsonElement value, JsonPlace place) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw place.Expected("a string", value);
+
+    private static bool ReadBool(JsonElement value, JsonPlace place) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw place.Expected("true or false", value),
+    };
+
+    private static float ReadFloat(JsonElement value, JsonPlace place) => (float)ReadNumber(value, place, float.MaxValue);
+
+    private static double ReadNumber(JsonElement value, JsonPlace place, double limit)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw place.Expected("a number", value);
+        if (!value.TryGetDouble(out var number) || !double.IsFinite(number) || Math.Abs(number) > limit)
+            throw place.Error($"number {value.GetRawText()} is out of range");
+        return number;
+    }
+
+    private static decimal ReadInteger(JsonElement value, JsonPlace place, decimal min, decimal max)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw place.Expected("an integer", value);
+        var isDecimal = value.TryGetDecimal(out var number);
+        if (isDecimal ? decimal.Truncate(number) != number : !value.TryGetDouble(out var big) || Math.Floor(big) != big)
+            throw place.Expected("an integer", value);
+        if (!isDecimal || number < min || number > max)
+            throw place.Error($"number {value.GetRawText()} is out of range: expected an integer from {min} to {max}");
+        return number;
+    }
+
+    private static int ReadLayer(JsonElement value, JsonPlace place) => (int)ReadInteger(value, place, 0, 31);
+
+    private static object ReadEnum(Type type, JsonElement value, JsonPlace place)
+    {
+        var defined = string.Join(", ", Enum.GetNames(type));
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            var name = value.GetString()!;
+            if (Array.IndexOf(Enum.GetNames(type), name) < 0)
+                throw place.Error($"'{name}' is not a {type.Name} (defined: {defined})");
+            return Enum.Parse(type, name);
+        }
+
+        if (value.ValueKind != JsonValueKind.Number)
+            throw place.Expected($"a {type.Name} name or number", value);
+        var range = IntegerRanges[Enum.GetUnderlyingType(type)];
+        var number = ReadInteger(value, place, range.Min, range.Max);
+        var result = number < 0 ? Enum.ToObject(type, (long)number) : Enum.ToObject(type, (ulong)number);
+        return Enum.IsDefined(type, result) ? result : throw place.Error($"{number} is not a defined {type.Name} (defined: {defined})");
+    }
+
+    private static Vector3 ReadVector3(JsonElement value, JsonPlace place)
+    {
+        var n = ReadFloats(value, place, 3, 3);
+        return new Vector3(n[0], n[1], n[2]);
+    }
+
+    /// <summary>Three numbers are Euler angles in degrees, four a quaternion x, y, z, w.</summary>
+    private static Quaternion ReadRotation(JsonElement value, JsonPlace place)
+    {
+        var n = ReadFloats(value, place, 3, 4);
+        if (n.Length == 3)
+            return Rotations.Euler(n[0], n[1], n[2]);
+        var rotation = new Quaternion(n[0], n[1], n[2], n[3]);
+        return rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : throw place.Error("a rotation quaternion must not be zero");
+    }
+
+    /// <summary>[r, g, b] or [r, g, b, a] with channels 0..1, or "#rrggbb" / "#rrggbbaa".</summary>
+    private static Color ReadColor(JsonElement value, JsonPlace place)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+            return Color.TryParseHex(value.GetString()!, out var parsed) ? parsed : throw place.Expected("a colour \"#rrggbb\" or \"#rrggbbaa\"", value);
+        if (value.ValueKind != JsonValueKind.Array)
+            throw place.Expected("a colour [r, g, b], [r, g, b, a] or \"#rrggbb\"", value);
+        var n = ReadFloats(value, place, 3, 4);
+        for (var i = 0; i < n.Length; i++)
+        {
+            if (n[i] is < 0 or > 1)
+                throw place.Index(i).Error($"number {value[i].GetRawText()} is out of range: colour channels run from 0 to 1");
+        }
+
+        return new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
+    }
+
+    private static float[] ReadFloats(JsonElement value, JsonPlace place, int minCount, int maxCount)
+    {
+        var count = value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() : -1;
+        if (count < minCount || count > maxCount)
+        {
+            var expected = minCount == maxCount ? $"an array of {minCount} numbers" : $"an array of {minCount} to {maxCount} numbers";
+            throw place.Expected(expected, value);
+        }
+
+        var numbers = new float[count];
+        for (var i = 0; i < count; i++)
+            numbers[i] = ReadFloat(value[i], place.Index(i));
+        return numbers;
+    }
+
+    private static JsonElement.ArrayEnumerator Items(JsonElement value, JsonPlace place, string expected) =>
+        value.ValueKind == JsonValueKind.Array ? value.EnumerateArray() : throw place.Expected(expected, value);
+
+    private static AssetException UnknownField(ConfiguredType configured, string name, JsonPlace place)
+    {
+        var known = new List<string>(configured.Fields.Length);
+        foreach (var field in configured.Fields)
+            known.Add(field.Name);
+        var list = known.Count == 0 ? "it has no configured fields" : $"configured fields: {string.Join(", ", known)}";
+        return place.Error($"unknown field '{name}' on {configured.Type.Name} ({list})");
+    }
+}

@@ -1,0 +1,176 @@
+using System.Text.Json;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Engine.Assets;
+
+/// <summary>
+/// One load of a scene or node file. Everything is built under an inactive staging node in three passes
+/// (nodes and components; field values and references, in file order so that overrides win; validators),
+/// and only a load that passes all three is moved into place and woken.
+/// </summary>
+internal sealed partial class AssetLoad
+{
+    private readonly AssetLibrary _library;
+    private readonly Scene _scene;
+    private readonly Node _staging;
+    private readonly List<PendingField> _fields = [];
+    private readonly List<Component> _components = [];
+    private readonly Dictionary<Component, JsonPlace> _componentPlaces = [];
+    private readonly List<string> _fileStack = [];
+    private readonly List<(int A, int B)> _ignoredLayerPairs = [];
+    private float? _navigationCellSize;
+
+    private AssetLoad(AssetLibrary library, Scene scene)
+    {
+        _library = library;
+        _scene = scene;
+        _staging = scene.CreateNode("(loading)");
+        _staging.SetActive(false);
+    }
+
+    /// <summary>
+    /// Builds a file and returns its roots under <paramref name="parent"/> (null: scene roots), awake where active.
+    /// Without <paramref name="commit"/> the file is only checked: it is built, resolved, validated and dropped unwoken.
+    /// </summary>
+    public static List<Node> Run(AssetLibrary library, Scene scene, string file, bool isScene, Node? parent, bool commit)
+    {
+        var load = new AssetLoad(library, scene);
+        try
+        {
+            if (isScene)
+                load.BuildSceneFile(file);
+            else
+                load.BuildFile(file, load._staging, from: null);
+            load.AssignFields();
+            load.RunValidators();
+        }
+        catch
+        {
+            // Nothing under the staging node ever woke, so this runs no handler.
+            scene.DestroyImmediate(load._staging);
+            throw;
+        }
+
+        if (!commit)
+        {
+            scene.DestroyImmediate(load._staging);
+            return [];
+        }
+
+        return load.Commit(parent);
+    }
+
+    private List<Node> Commit(Node? parent)
+    {
+        var roots = new List<Node>(_staging.ChildCount);
+        for (var i = 0; i < _staging.ChildCount; i++)
+            roots.Add(_staging.GetChild(i));
+
+        // Every root moves while asleep, then wakes in file order, so each Awake sees the whole load in place.
+        var active = new bool[roots.Count];
+        for (var i = 0; i < roots.Count; i++)
+        {
+            active[i] = roots[i].ActiveSelf;
+            roots[i].SetActiveSilently(false);
+            roots[i].SetParent(parent, keepWorldPlacement: false);
+        }
+
+        _scene.DestroyImmediate(_staging);
+        if (_navigationCellSize is { } cellSize)
+            _scene.Settings.NavigationCellSize = cellSize;
+        foreach (var (a, b) in _ignoredLayerPairs)
+            _scene.Settings.SetLayersInteract(a, b, false);
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (active[i])
+                roots[i].SetActive(true);
+        }
+
+        return roots;
+    }
+
+    private void AssignFields()
+    {
+        foreach (var pending in _fields)
+            pending.Field.SetValue(pending.Owner, ReadValue(pending.Field.FieldType, pending.Value, pending.Place));
+    }
+
+    private void RunValidators()
+    {
+        var problems = new List<string>();
+        foreach (var component in _components)
+        {
+            if (component is not IValidatedComponent validated)
+                continue;
+            try
+            {
+                validated.Validate(problems);
+            }
+            catch (Exception exception)
+            {
+                problems.Add($"{component.GetType().Name}.Validate threw {exception.GetType().Name}: {exception.Message}");
+            }
+
+            if (problems.Count > 0)
+                throw _componentPlaces[component].Error(string.Join("; ", problems));
+        }
+    }
+
+    private void BuildSceneFile(string file)
+    {
+        var root = _library.Read(file);
+        var place = new IdScope(file).Root;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw place.Expected("a scene object with \"settings\" and \"nodes\"", root);
+        foreach (var property in root.EnumerateObject())
+        {
+            var at = place.Property(property.Name);
+            switch (property.Name)
+            {
+                case "settings":
+                    ReadSettings(property.Value, at);
+                    break;
+                case "nodes":
+                    var index = 0;
+                    foreach (var node in Items(property.Value, at, "an array of nodes"))
+                        BuildNode(node, _staging, at.Index(index++));
+                    break;
+                default:
+                    throw at.Error($"unknown key '{property.Name}' in a scene file (a scene takes settings and nodes)");
+            }
+        }
+    }
+
+    private void ReadSettings(JsonElement settings, JsonPlace place)
+    {
+        if (settings.ValueKind != JsonValueKind.Object)
+            throw place.Expected("an object of scene settings", settings);
+        foreach (var property in settings.EnumerateObject())
+        {
+            var at = place.Property(property.Name);
+            switch (property.Name)
+            {
+                case "navigationCellSize":
+                    var size = ReadFloat(property.Value, at);
+                    _navigationCellSize = size > 0 ? size : throw at.Error($"the cell size must be above 0, found {size}");
+                    break;
+                case "ignoreLayerPairs":
+                    var index = 0;
+                    foreach (var pair in Items(property.Value, at, "an array of layer pairs [a, b]"))
+                    {
+                        var pairAt = at.Index(index++);
+                        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
+                            throw pairAt.Expected("a layer pair [a, b]", pair);
+                        _ignoredLayerPairs.Add((ReadLayer(pair[0], pairAt.Index(0)), ReadLayer(pair[1], pairAt.Index(1))));
+                    }
+
+                    break;
+                default:
+                    throw at.Error($"unknown scene setting '{property.Name}' (settings are navigationCellSize and ignoreLayerPairs)");
+            }
+        }
+    }
+
+    private readonly record struct PendingField(object Owner, ConfiguredField Field, JsonElement Value, JsonPlace Place);
+}
