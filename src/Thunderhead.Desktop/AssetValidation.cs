@@ -20,13 +20,15 @@ internal static class AssetValidation
             stderr.WriteLine($"error: {error.Message}");
         if (errors.Count > 0)
         {
-            stderr.WriteLine($"assets: {errors.Count} of {files} files invalid");
+            stderr.WriteLine($"assets: {errors.Count} of {Files(files)} invalid");
             return ExitCode.Failure;
         }
 
-        stdout.WriteLine($"assets: {files} files valid");
+        stdout.WriteLine($"assets: {Files(files)} valid");
         return ExitCode.Success;
     }
+
+    private static string Files(int count) => count == 1 ? "1 file" : $"{count} files";
 
     private static int CountFiles(string root)
     {

@@ -55,7 +55,7 @@ public static class Cli
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
         if (options.Autoplay || options.Levels is not null)
-            Log.Warning("--autoplay and --levels: the bot is not part of this build yet; the game runs without it");
+            Log.Warning($"{(options.Autoplay ? "--autoplay" : "--levels")}: the bot is not part of this build yet; the game runs without it");
 
         GameHost host;
         try

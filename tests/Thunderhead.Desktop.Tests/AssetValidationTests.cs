@@ -10,7 +10,7 @@ public sealed class AssetValidationTests
         var run = CliRun.Of(["--validate"]);
 
         Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
-        Assert.Matches(@"^assets: [1-9]\d* files valid$", run.Stdout.Trim());
+        Assert.Matches(@"^assets: [1-9]\d* files? valid$", run.Stdout.Trim());
         Assert.True(File.Exists(Path.Combine(AssetLibrary.DefaultRoot, "scenes", "gameplay.json")));
     }
 

@@ -77,5 +77,16 @@ public sealed class AppDataFolder
         }
     }
 
-    private static string Reason(Exception exception) => exception.Message.TrimEnd('.', ' ');
+    private string Reason(Exception exception)
+    {
+        // The system's message for a path through a regular file is "could not find a part of the path";
+        // naming the file in the way says what to fix.
+        for (var path = Path; !string.IsNullOrEmpty(path); path = System.IO.Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+                return $"'{path}' is a file, not a folder";
+        }
+
+        return exception.Message.TrimEnd('.', ' ');
+    }
 }

@@ -38,6 +38,7 @@ public sealed class AppDataFolderTests : IDisposable
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.StartsWith($"Data folder '{folder.Path}' cannot be used (", line.Message, StringComparison.Ordinal);
         Assert.EndsWith("); progress will not be saved", line.Message, StringComparison.Ordinal);
+        Assert.Contains($"'{Path.Combine(_root, "file")}' is a file, not a folder", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]
