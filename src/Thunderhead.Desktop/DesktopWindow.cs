@@ -23,12 +23,18 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            Log.Error($"No window can be opened: {problem}. Use --headless to run without one");
+            return ExitCode.Failure;
+        }
+
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("No window could be opened (is a display available?); use --headless to run without one");
+            Log.Error("The window could not be opened (see the messages above); use --headless to run without one");
             return ExitCode.Failure;
         }
 
