@@ -1,0 +1,89 @@
+using System.CommandLine;
+using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+
+namespace Thunderhead.Desktop;
+
+/// <summary>
+/// The executable's entry, kept apart from <see cref="Program"/> so tests run it in-process: parses the
+/// arguments, sets up the log and the data folder, then validates the assets, runs headless or opens
+/// the window. Exit codes: 0 done, 1 broken assets or a failed run, 2 bad arguments (usage printed).
+/// </summary>
+public static class Cli
+{
+    /// <param name="args">The command-line arguments.</param>
+    /// <param name="stdout">Where help and summaries go.</param>
+    /// <param name="stderr">Where errors, the usage after bad arguments, and the console log go.</param>
+    /// <param name="assetRoot">The asset folder; null for the one beside the binaries.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? assetRoot = null)
+    {
+        var definition = new CommandLineDefinition();
+        var result = definition.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+                stderr.WriteLine($"error: {error.Message}");
+            stderr.WriteLine();
+            definition.WriteUsage(stderr);
+            return ExitCode.Usage;
+        }
+
+        if (!CommandLineDefinition.IsGameRun(result))
+            return result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+
+        var options = definition.Read(result);
+        using var logging = new RunLogging(options.Verbose, stderr);
+        try
+        {
+            return Launch(options, logging, stdout, stderr, assetRoot ?? AssetLibrary.DefaultRoot);
+        }
+        catch (Exception exception) when (LogCrash(exception))
+        {
+            // Never reached: the filter logs while the sinks are still attached and lets the exception go on.
+            throw;
+        }
+    }
+
+    private static int Launch(LaunchOptions options, RunLogging logging, TextWriter stdout, TextWriter stderr, string assetRoot)
+    {
+        if (options.Validate)
+            return AssetValidation.Run(assetRoot, stdout, stderr);
+
+        var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
+        AppDataFolder.Current = folder;
+        logging.AddFile(folder);
+        Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
+        if (options.Autoplay || options.Levels is not null)
+            Log.Warning($"{(options.Autoplay ? "--autoplay" : "--levels")}: the bot is not part of this build yet; the game runs without it");
+
+        GameHost host;
+        try
+        {
+            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed);
+        }
+        catch (AssetException exception)
+        {
+            Log.Error($"The game cannot start: {exception.Message}");
+            return ExitCode.Failure;
+        }
+
+        if (options.Headless)
+        {
+            var frames = options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames;
+            host.RunHeadless(frames);
+            Log.Info($"Headless run ended after {frames} frames");
+            return ExitCode.Success;
+        }
+
+        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
+        return new DesktopWindow(host, lastFrame, screenshot, options.Verbose).Run();
+    }
+
+    private static bool LogCrash(Exception exception)
+    {
+        Log.Error($"Thunderhead stopped on an unexpected {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+        return false;
+    }
+}

@@ -1,0 +1,135 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Thunderhead.Engine.Platform;
+
+namespace Thunderhead.Desktop;
+
+/// <summary>The options of the executable, their help texts and checks, and how a parse becomes <see cref="LaunchOptions"/>.</summary>
+internal sealed class CommandLineDefinition
+{
+    /// <summary>Frames a headless run steps when --frames is not given: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>The frame --screenshot captures when --frames is not given: one second in.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    // Response files (@file) are off: the game has a handful of flags and an argument starting with '@'
+    // should be reported, not silently replaced by a file's contents.
+    private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null };
+
+    public CommandLineDefinition()
+    {
+        RequireText(DataDirectory);
+        RequireText(Screenshot);
+        Root = new RootCommand("Thunderhead: steer a storm cloud and strike what lies below with lightning.")
+        {
+            HelpName = "thunderhead",
+        };
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Validate, Verbose })
+            Root.Options.Add(option);
+        Root.Validators.Add(RejectScreenshotWhenHeadless);
+    }
+
+    public RootCommand Root { get; }
+
+    public Option<string> DataDirectory { get; } = new("--data-dir")
+    {
+        HelpName = "path",
+        Description = $"Folder for the profile, analytics log and game log (default: ${AppDataFolder.EnvironmentVariable}, else the user's local application data folder/Thunderhead)",
+    };
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window or GPU, stepping frames of exactly 1/60 s",
+    };
+
+    public Option<int?> Frames { get; } = WholeNumber(
+        "--frames",
+        $"Frames to run, at least 1 (headless default {DefaultHeadlessFrames}; with --screenshot the frame captured, default {DefaultScreenshotFrame}; in a window, close after N frames)",
+        minimum: 1);
+
+    public Option<bool> Autoplay { get; } = new("--autoplay")
+    {
+        Description = "Let a bot play (not available yet: accepted and ignored)",
+    };
+
+    public Option<int?> Levels { get; } = WholeNumber("--levels", "Levels the bot plays with --autoplay, at least 1 (not available yet)", minimum: 1);
+
+    public Option<int?> Seed { get; } = WholeNumber("--seed", "Seed for the game's random numbers, for a reproducible run", minimum: null);
+
+    public Option<string> Screenshot { get; } = new("--screenshot")
+    {
+        HelpName = "FILE",
+        Description = "Save the window's picture at frame --frames as a PNG to FILE, then exit",
+    };
+
+    public Option<bool> Validate { get; } = new("--validate")
+    {
+        Description = "Check every scene, prefab and level file, print what is wrong, and exit (1 when any is broken)",
+    };
+
+    public Option<bool> Verbose { get; } = new("--verbose")
+    {
+        Description = "Log everything to the console, not only warnings and errors",
+    };
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, ParserSettings);
+
+    /// <summary>Reads a parse that has no errors.</summary>
+    public LaunchOptions Read(ParseResult result) => new(
+        DataDirectory: result.GetValue(DataDirectory),
+        Headless: result.GetValue(Headless),
+        Frames: result.GetValue(Frames),
+        Autoplay: result.GetValue(Autoplay),
+        Levels: result.GetValue(Levels),
+        Seed: result.GetValue(Seed),
+        ScreenshotPath: result.GetValue(Screenshot),
+        Validate: result.GetValue(Validate),
+        Verbose: result.GetValue(Verbose));
+
+    /// <summary>True when the parse asks for the game itself: the root has no action of its own, so only --help, --version or a directive bring one.</summary>
+    public static bool IsGameRun(ParseResult result) => result.Action is null;
+
+    /// <summary>Writes the same text as --help.</summary>
+    public void WriteUsage(TextWriter writer) => Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer });
+
+    private static Option<int?> WholeNumber(string name, string description, int? minimum) => new(name)
+    {
+        HelpName = "N",
+        Description = description,
+        CustomParser = result => ParseWholeNumber(result, name, minimum),
+    };
+
+    private static int? ParseWholeNumber(ArgumentResult result, string name, int? minimum)
+    {
+        if (result.Tokens.Count == 0)
+            return null;
+        var text = result.Tokens[0].Value;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{name} expects a whole number, not '{text}'.");
+            return null;
+        }
+
+        if (value < minimum)
+        {
+            result.AddError($"{name} must be at least {minimum}, not {value}.");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static void RequireText(Option<string> option) => option.Validators.Add(result =>
+    {
+        if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+            result.AddError($"{option.Name} needs a path.");
+    });
+
+    private void RejectScreenshotWhenHeadless(CommandResult result)
+    {
+        if (result.GetResult(Screenshot) is not null && result.GetValue(Headless))
+            result.AddError("--screenshot needs the window; it cannot be used with --headless.");
+    }
+}

@@ -1,0 +1,69 @@
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Desktop.Tests;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void A_headless_run_steps_the_frames_at_one_sixtieth_and_writes_the_log_file()
+    {
+        using var data = new TempFolder();
+
+        var run = CliRun.Of(["--headless", "--frames", "3", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        var time = Scene.Active!.Time;
+        Assert.Equal(3, time.FrameCount);
+        Assert.Equal(3 / 60.0, time.TotalTime, precision: 5);
+        var log = File.ReadAllText(data.Combine(RunLogging.LogFileName));
+        Assert.Contains("Thunderhead starting (headless)", log, StringComparison.Ordinal);
+        Assert.Contains("Headless run ended after 3 frames", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_seed_reaches_the_scene_random_source()
+    {
+        using var data = new TempFolder();
+
+        var run = CliRun.Of(["--headless", "--frames", "1", "--seed", "1234", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        var expected = new RandomSource(1234);
+        var actual = Scene.Active!.Random;
+        for (var i = 0; i < 8; i++)
+            Assert.Equal(expected.Range(0, 1_000_000), actual.Range(0, 1_000_000));
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_is_reported_once_and_the_run_still_succeeds()
+    {
+        using var temp = new TempFolder();
+        var file = temp.Write("not-a-folder", "a regular file");
+        var dataFolder = Path.Combine(file, "data");
+        using var log = CaptureLogSink.Attach();
+
+        var run = CliRun.Of(["--headless", "--frames", "3", "--data-dir", dataFolder]);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains($"Data folder '{dataFolder}' cannot be used", error, StringComparison.Ordinal);
+        Assert.Contains("progress will not be saved", error, StringComparison.Ordinal);
+        Assert.Contains(error, run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_broken_gameplay_scene_stops_the_run_with_a_message_naming_the_file()
+    {
+        using var assets = new TempFolder();
+        using var data = new TempFolder();
+        assets.Write("scenes/gameplay.json", """{ "nodes": [ { "name": "Game", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
+
+        var run = CliRun.Of(["--headless", "--frames", "3", "--data-dir", data.Path], assets.Path);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.Contains("gameplay.json", run.Stderr, StringComparison.Ordinal);
+        Assert.Contains("NoSuchComponent", run.Stderr, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,63 @@
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+
+namespace Thunderhead.Engine.Tests.Platform;
+
+public sealed class AppDataFolderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("thunderhead-data-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void Ensure_creates_a_missing_folder_and_leaves_nothing_behind()
+    {
+        var folder = new AppDataFolder(Path.Combine(_root, "a", "b"));
+
+        Assert.True(folder.Ensure());
+
+        Assert.True(folder.IsWritable);
+        Assert.True(Directory.Exists(folder.Path));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void An_unusable_folder_logs_one_error_naming_it_and_is_not_writable(string relative)
+    {
+        File.WriteAllText(Path.Combine(_root, "file"), "a regular file, not a folder");
+        var folder = new AppDataFolder(Path.Combine(_root, relative));
+        using var log = CaptureLogSink.Attach();
+
+        Assert.False(folder.Ensure());
+        Assert.False(folder.Ensure());
+
+        Assert.False(folder.IsWritable);
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith($"Data folder '{folder.Path}' cannot be used (", line.Message, StringComparison.Ordinal);
+        Assert.EndsWith("); progress will not be saved", line.Message, StringComparison.Ordinal);
+        Assert.Contains($"'{Path.Combine(_root, "file")}' is a file, not a folder", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Resolve_prefers_the_explicit_folder_then_the_environment_then_local_app_data()
+    {
+        var saved = Environment.GetEnvironmentVariable(AppDataFolder.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, Path.Combine(_root, "env"));
+            Assert.Equal(Path.Combine(_root, "explicit"), AppDataFolder.Resolve(Path.Combine(_root, "explicit")));
+            Assert.Equal(Path.Combine(_root, "env"), AppDataFolder.Resolve(null));
+
+            Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, null);
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            Assert.Equal(Path.Combine(local, "Thunderhead"), AppDataFolder.Resolve(" "));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, saved);
+        }
+    }
+}
