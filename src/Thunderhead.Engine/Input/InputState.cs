@@ -1,9 +1,105 @@
+using System.Numerics;
+
 namespace Thunderhead.Engine.Input;
 
-/// <summary>The frame's input, fed by the host (or a test) and frozen for the frame at the input phase.</summary>
+/// <summary>
+/// The frame's input. The host (or a test, or a bot) feeds pointer and key events between frames;
+/// <see cref="BeginFrame"/> freezes them into the frame's view at the input phase, so a press and a
+/// release that both happen between two frames are still seen as one press and one release.
+/// </summary>
 public sealed class InputState
 {
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _keysDown = new bool[KeyCount];
+    private readonly bool[] _keysPressedSinceFrame = new bool[KeyCount];
+    private readonly bool[] _keysReleasedSinceFrame = new bool[KeyCount];
+    private readonly bool[] _keysHeld = new bool[KeyCount];
+    private readonly bool[] _keysPressed = new bool[KeyCount];
+    private readonly bool[] _keysReleased = new bool[KeyCount];
+
+    private Vector2 _pointerPosition;
+    private Vector2 _framePosition;
+    private bool _pointerDown;
+    private bool _pressedSinceFrame;
+    private bool _releasedSinceFrame;
+    private bool _pressStartedOverUi;
+
+    /// <summary>The primary pointer as this frame sees it.</summary>
+    public PointerState Pointer { get; private set; }
+
+    /// <summary>Moves the pointer to a screen position (pixels from the top-left corner).</summary>
+    public void MovePointer(Vector2 position) => _pointerPosition = position;
+
+    /// <summary>Puts the pointer down at a screen position.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        _pointerPosition = position;
+        if (_pointerDown)
+            return;
+        _pointerDown = true;
+        _pressedSinceFrame = true;
+    }
+
+    /// <summary>Lifts the pointer at a screen position.</summary>
+    public void ReleasePointer(Vector2 position)
+    {
+        _pointerPosition = position;
+        if (!_pointerDown)
+            return;
+        _pointerDown = false;
+        _releasedSinceFrame = true;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        var index = (int)key;
+        if (_keysDown[index] == down)
+            return;
+        _keysDown[index] = down;
+        if (down)
+            _keysPressedSinceFrame[index] = true;
+        else
+            _keysReleasedSinceFrame[index] = true;
+    }
+
+    public bool IsKeyHeld(Key key) => _keysHeld[(int)key];
+
+    public bool WasKeyPressed(Key key) => _keysPressed[(int)key];
+
+    public bool WasKeyReleased(Key key) => _keysReleased[(int)key];
+
+    /// <summary>Marks the pointer's current press as begun over a UI element, so the scene below ignores it until release.</summary>
+    public void ClaimPointerForUi()
+    {
+        _pressStartedOverUi = true;
+        Pointer = Pointer with { StartedOverUi = true };
+    }
+
+    /// <summary>Freezes what was fed since the last frame into this frame's view.</summary>
     internal void BeginFrame()
     {
+        var wasHeld = Pointer.IsHeld;
+        var pressed = _pressedSinceFrame;
+        var released = _releasedSinceFrame;
+        // A press that began this frame starts unclaimed; the UI claims it in its own pass.
+        if (pressed)
+            _pressStartedOverUi = false;
+        var held = _pointerDown;
+        // Movement counts from the previous held frame; a fresh press starts from rest.
+        var delta = wasHeld ? _pointerPosition - _framePosition : Vector2.Zero;
+        Pointer = new PointerState(_pointerPosition, delta, held, pressed, released) { StartedOverUi = _pressStartedOverUi && (held || released) };
+        _framePosition = _pointerPosition;
+        _pressedSinceFrame = false;
+        _releasedSinceFrame = false;
+
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _keysHeld[i] = _keysDown[i];
+            _keysPressed[i] = _keysPressedSinceFrame[i];
+            _keysReleased[i] = _keysReleasedSinceFrame[i];
+            _keysPressedSinceFrame[i] = false;
+            _keysReleasedSinceFrame[i] = false;
+        }
     }
 }
