@@ -9,6 +9,7 @@ namespace Thunderhead.Engine.Animation;
 /// test bool, float and trigger parameters. Names are resolved to indices on first use (or at
 /// <see cref="Rebind"/>); each Update advances by the scene's scaled delta time and allocates nothing.
 /// A trigger stays set until a transition that tests it fires, or until <see cref="ResetTrigger"/>.
+/// Nodes a clip does not key return to their rest pose: their placement when the animator first bound.
 /// </summary>
 public sealed partial class Animator : Component, IValidatedComponent
 {
@@ -103,7 +104,7 @@ public sealed partial class Animator : Component, IValidatedComponent
             _values[index] = 0f;
     }
 
-    /// <summary>Resolves the graph and clips again after they were changed at run time; parameters and state start over.</summary>
+    /// <summary>Resolves the graph and clips again after they were changed at run time; parameters and state start over, and the posed nodes' placement now becomes their rest pose.</summary>
     public void Rebind()
     {
         _bound = false;
