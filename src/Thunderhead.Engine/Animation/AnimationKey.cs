@@ -1,0 +1,16 @@
+using System.Numerics;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Engine.Animation;
+
+/// <summary>One keyframe: a value at a time in seconds from the clip's start.</summary>
+[Serializable]
+public sealed class AnimationKey
+{
+    [Configured]
+    public float Time;
+
+    /// <summary>Euler degrees for a rotation track, a local position for a position track.</summary>
+    [Configured]
+    public Vector3 Value;
+}
