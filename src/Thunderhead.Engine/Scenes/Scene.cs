@@ -2,6 +2,7 @@ using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Navigation;
 using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
 
@@ -49,6 +50,9 @@ public sealed partial class Scene
     public NavigationWorld Navigation { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The window's drawing area, kept up to date by the host.</summary>
+    public Screen Screen { get; } = new();
 
     public RandomSource Random { get; }
 
