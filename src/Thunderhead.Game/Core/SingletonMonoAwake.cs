@@ -1,0 +1,40 @@
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Game.Core;
+
+/// <summary>
+/// One process-wide component of type <typeparamref name="T"/>, registered when it wakes. A second one
+/// is removed with its node; reading <see cref="Instance"/> before registration warns and gives null.
+/// </summary>
+public abstract class SingletonMonoAwake<T> : Component
+    where T : SingletonMonoAwake<T>
+{
+    private static T? instance;
+
+    /// <summary>The registered instance; null (after a warning) when none is alive.</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+            {
+                Log.Warning(typeof(T).Name + " is not created yet");
+                return null!;
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>Called once, right after this component registered.</summary>
+    public virtual void OnAwake()
+    {
+    }
+
+    protected override void Awake()
+    {
+        if (SingletonRegistration.TryRegister(this, ref instance))
+            OnAwake();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+
+namespace Thunderhead.Game.Platform;
+
+/// <summary>
+/// The shipped analytics client: keeps events on this machine, appending one JSON object per event to
+/// "analytics.jsonl" in the data folder: {"timestamp":"…Z","event":"…","parameters":"…"}, with the
+/// parameter text stored as an escaped JSON string.
+/// </summary>
+public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clock = null) : IAnalyticsClient
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly TimeProvider _clock = clock ?? TimeProvider.System;
+    private readonly List<byte[]> _buffer = [];
+    private bool _failureReported;
+
+    public string FilePath => folder.FileOf(FileName);
+
+    public void ReportEvent(string eventName, string parameters)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("timestamp", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            writer.WriteString("event", eventName);
+            writer.WriteString("parameters", parameters);
+            writer.WriteEndObject();
+        }
+
+        stream.WriteByte((byte)'\n');
+        _buffer.Add(stream.ToArray());
+    }
+
+    public void SendEventsBuffer()
+    {
+        if (_buffer.Count == 0 || !folder.Ensure())
+            return;
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            foreach (var line in _buffer)
+                file.Write(line);
+            _buffer.Clear();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Events stay buffered for the next send; say so once, not at every event.
+            if (!_failureReported)
+                Log.Warning($"Analytics events cannot be written to '{FilePath}' ({exception.Message.TrimEnd('.')}); they are kept in memory");
+            _failureReported = true;
+        }
+    }
+
+    /// <summary>Events reported and not yet written.</summary>
+    public int BufferedCount => _buffer.Count;
+
+}

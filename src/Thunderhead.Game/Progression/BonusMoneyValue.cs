@@ -1,0 +1,7 @@
+namespace Thunderhead.Game.Progression;
+
+/// <summary>The money bonus on rewards, in percent.</summary>
+[Serializable]
+public sealed class BonusMoneyValue : UpgradeValue
+{
+}

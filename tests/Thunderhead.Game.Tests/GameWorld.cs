@@ -1,0 +1,54 @@
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Platform;
+
+namespace Thunderhead.Game.Tests;
+
+/// <summary>A scene with its own temporary data folder and captured log, stepped at 1/60 s.</summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameWorld(string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("thunderhead-game-").FullName;
+        AppDataFolder.Current = new AppDataFolder(DataFolder);
+        GameServices.Reset();
+        Scene = new Scene(seed: 1);
+        Log = CaptureLogSink.Attach();
+    }
+
+    public Scene Scene { get; }
+
+    public CaptureLogSink Log { get; }
+
+    public string DataFolder { get; }
+
+    public string DataFile(string name) => Path.Combine(DataFolder, name);
+
+    public Node Node(string name, Node? parent = null) => Scene.CreateNode(name, parent);
+
+    public T Add<T>(string name)
+        where T : Component, new() => Scene.CreateNode(name).AddComponent<T>();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Scene.Step(FrameTime);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        GameServices.Reset();
+        for (var i = Scene.RootCount - 1; i >= 0; i--)
+            Scene.DestroyImmediate(Scene.GetRoot(i));
+        if (Directory.Exists(DataFolder))
+        {
+            foreach (var file in Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories))
+                File.SetAttributes(file, FileAttributes.Normal);
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}
