@@ -1,0 +1,172 @@
+using System.Text;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Progression;
+
+namespace Thunderhead.Game.Tests.Progression;
+
+public sealed class UserProfileManagerTests : IDisposable
+{
+    private const string Zero = "{\"Coin\":0,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n";
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private string ProfilePath => _world.DataFile(UserProfileManager.FileName);
+
+    private string Saved => Encoding.UTF8.GetString(File.ReadAllBytes(ProfilePath));
+
+    private UserProfileManager Manager(Action<UserProfile>? setUp = null)
+    {
+        var manager = _world.Add<UserProfileManager>("Profile");
+        setUp?.Invoke(manager.UserProfile);
+        return manager;
+    }
+
+    private int InitCountingCallbacks(UserProfileManager manager)
+    {
+        var calls = 0;
+        manager.Init(() => calls++);
+        return calls;
+    }
+
+    [Fact]
+    public void The_first_run_writes_the_all_zero_line_and_runs_the_callback_once()
+    {
+        var manager = Manager(p => p.Coin = 50);
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        Assert.True(manager.IsNewer);
+        var bytes = File.ReadAllBytes(ProfilePath);
+        Assert.Equal(Encoding.UTF8.GetBytes(Zero), bytes);
+        var pathLine = Assert.Single(_world.Log.Entries);
+        Assert.Equal((LogLevel.Error, "TempFilePath ==> " + ProfilePath), (pathLine.Level, pathLine.Message));
+    }
+
+    [Theory]
+    [InlineData("{\"Coin\":120,\"BestPoint\":3,\"IndexLevel\":7,\"LevelRadius\":1,\"LevelSpeed\":2,\"LevelBonus\":5}\n", "120 3 7 1 2 5")]
+    [InlineData("{\"Coin\":9,\"IndexLevel\":4}\nsecond line\nthird", "9 11 4 11 11 11")]
+    [InlineData("{\"Coin\":9,\"Gems\":500,\"IndexLevel\":4}", "9 11 4 11 11 11")]
+    [InlineData("", "11 11 11 11 11 11")]
+    [InlineData("\n{\"Coin\":9}", "11 11 11 11 11 11")]
+    [InlineData("{\"Coin\":-40,\"LevelBonus\":2147483647}\r\n", "-40 11 11 11 11 2147483647")]
+    public void A_stored_profile_is_laid_over_the_starting_record(string content, string expected)
+    {
+        File.WriteAllText(ProfilePath, content);
+        var manager = Manager(p => (p.Coin, p.BestPoint, p.IndexLevel, p.LevelRadius, p.LevelSpeed, p.LevelBonus) = (11, 11, 11, 11, 11, 11));
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        var p = manager.UserProfile;
+        Assert.Equal(expected, $"{p.Coin} {p.BestPoint} {p.IndexLevel} {p.LevelRadius} {p.LevelSpeed} {p.LevelBonus}");
+        Assert.False(manager.IsNewer);
+        Assert.Equal(content, File.ReadAllText(ProfilePath));
+        Assert.False(File.Exists(ProfilePath + ".bad"));
+    }
+
+    [Theory]
+    [InlineData("[1,2,3]", "not an object")]
+    [InlineData("{\"Coin\":12", "not valid JSON")]
+    [InlineData("garbage", "not valid JSON")]
+    [InlineData("{\"Coin\":\"12\"}", "\"Coin\" is a string, not a 32-bit integer")]
+    [InlineData("{\"Coin\":2.5}", "\"Coin\" is 2.5, not a 32-bit integer")]
+    [InlineData("{\"Coin\":3000000000}", "\"Coin\" is 3000000000, not a 32-bit integer")]
+    public void An_unreadable_profile_is_kept_aside_and_the_game_still_starts(string content, string fault)
+    {
+        File.WriteAllText(ProfilePath + ".bad", "an older bad copy");
+        File.WriteAllText(ProfilePath, content + "\n");
+        var manager = Manager(p => p.Coin = 5);
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        Assert.Equal(5, manager.UserProfile.Coin);
+        Assert.Equal("an older bad copy", File.ReadAllText(ProfilePath + ".bad"));
+        Assert.Equal(content + "\n", File.ReadAllText(ProfilePath + ".bad.2"));
+        var warning = Assert.Single(_world.Log.Messages(LogLevel.Warning));
+        Assert.Contains(fault, warning);
+        Assert.Contains(ProfilePath + ".bad.2", warning);
+
+        _world.Scene.DispatchApplicationPause(true);
+        Assert.Equal("{\"Coin\":5,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n", Saved);
+    }
+
+    [Fact]
+    public void Saving_happens_on_each_pause_change_and_at_quit_and_nowhere_else()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        manager.UserProfile.Coin = 300;
+        manager.UserProfile.LevelRadius = 2;
+        _world.Step(5);
+        Assert.Equal(Zero, Saved);
+
+        _world.Scene.DispatchApplicationPause(true);
+        Assert.Contains("\"Coin\":300", Saved);
+        manager.UserProfile.Coin = 100;
+        _world.Scene.DispatchApplicationPause(false);
+        Assert.Contains("\"Coin\":100", Saved);
+        manager.UserProfile.Coin = 7;
+        _world.Scene.DispatchApplicationQuit();
+
+        Assert.Equal("{\"Coin\":7,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":2,\"LevelSpeed\":0,\"LevelBonus\":0}\n", Saved);
+        Assert.False(File.Exists(ProfilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_pause_before_init_writes_nothing()
+    {
+        Manager();
+
+        _world.Scene.DispatchApplicationPause(true);
+        _world.Scene.DispatchApplicationQuit();
+
+        Assert.False(File.Exists(ProfilePath));
+    }
+
+    [Fact]
+    public void A_purchase_reaches_the_file_only_at_the_next_pause()
+    {
+        File.WriteAllText(ProfilePath, "{\"Coin\":150}");
+        var manager = Manager();
+        var upgrades = _world.Add<UpgradeManager>("Upgrades");
+        manager.Init(null);
+
+        Assert.True(upgrades.UpgradeRadius());
+        Assert.Equal("{\"Coin\":150}", File.ReadAllText(ProfilePath));
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.Equal("{\"Coin\":50,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":1,\"LevelSpeed\":0,\"LevelBonus\":0}\n", Saved);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_still_starts_the_game_and_saves_nothing()
+    {
+        var blocker = _world.DataFile("not-a-folder");
+        File.WriteAllText(blocker, "");
+        AppDataFolder.Current = new AppDataFolder(Path.Combine(blocker, "Thunderhead"));
+        var manager = Manager();
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+        _world.Scene.DispatchApplicationQuit();
+
+        Assert.True(manager.IsNewer);
+        var error = Assert.Single(_world.Log.Messages(LogLevel.Error), m => m.StartsWith("Data folder", StringComparison.Ordinal));
+        Assert.Contains(blocker, error);
+        Assert.Empty(_world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_failed_save_is_logged_and_leaves_the_old_profile_whole()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        manager.UserProfile.Coin = 99;
+        Directory.CreateDirectory(ProfilePath + ".tmp");
+
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.Equal(Zero, Saved);
+        Assert.Contains(_world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Profile could not be saved to '" + ProfilePath, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Platform;
+using Thunderhead.Game.Services;
+
+namespace Thunderhead.Game.Tests.Services;
+
+public sealed class AppmetricEventTests : IDisposable
+{
+    private const string FirstLevelStart = "{\"level_number\": \"1\",\"level_name\": \"Level 1\",\"level_count\": \"0\",\"level_diff\": \"normal\",\"level_loop\": \"0\",\"level_random\": \"False\",\"level_type\": \"normal\",\"game_mode\": \"classic\"}";
+
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static GameEventStart FirstLevel() => new(1, "Level 1", 0, "normal", 0, false, "normal", "classic");
+
+    [Fact]
+    public void The_first_level_start_is_sent_as_the_exact_text_logged_and_stored_escaped()
+    {
+        AppmetricEvent.SendEventStart(FirstLevel());
+
+        Assert.Contains("AppmetricEvent ==> level_start : " + FirstLevelStart, _world.Log.Messages(LogLevel.Info));
+        var line = Assert.Single(File.ReadAllLines(_world.DataFile(JsonlAnalyticsClient.FileName)));
+        using var stored = JsonDocument.Parse(line);
+        Assert.Equal("level_start", stored.RootElement.GetProperty("event").GetString());
+        Assert.Equal(FirstLevelStart, stored.RootElement.GetProperty("parameters").GetString());
+        Assert.True(DateTime.TryParse(stored.RootElement.GetProperty("timestamp").GetString(), out _));
+        Assert.EndsWith("Z\"", line.Split(',')[0]);
+    }
+
+    [Theory]
+    [InlineData("Won")]
+    [InlineData("Lose")]
+    public void Finish_texts_add_time_progress_and_continue_and_ignore_the_result(string result)
+    {
+        var finish = new GameEventFinish(1, "Level 1", 0, "normal", 0, false, "normal", "classic", result, 0, 0, 0);
+
+        AppmetricEvent.SendEventFinish(finish);
+
+        var expected = FirstLevelStart[..^1] + ",\"time\": \"0\",\"progress\": \"0\",\"continue\": \"0\"}";
+        Assert.Contains("AppmetricEvent ==> level_finish : " + expected, _world.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void Numbers_and_flags_are_written_as_plain_strings()
+    {
+        var start = new GameEventStart(12, "Level 12", -3, "hard", 2, true, "boss", "classic");
+
+        AppmetricEvent.SendEventStart(start);
+
+        var message = Assert.Single(_world.Log.Messages(LogLevel.Info), m => m.StartsWith("AppmetricEvent", StringComparison.Ordinal));
+        Assert.Contains("\"level_number\": \"12\"", message);
+        Assert.Contains("\"level_count\": \"-3\"", message);
+        Assert.Contains("\"level_random\": \"True\"", message);
+    }
+
+    [Fact]
+    public void The_parameter_text_copies_keys_and_values_as_they_are()
+    {
+        Assert.Equal("{}", AppmetricEvent.MyDictionaryToJson([]));
+        var odd = new OrderedDictionary<string, string> { ["a"] = "say \"hi\"", ["b"] = "2" };
+
+        var text = AppmetricEvent.MyDictionaryToJson(odd);
+
+        Assert.Equal("{\"a\": \"say \"hi\"\",\"b\": \"2\"}", text);
+        AppmetricEvent.SendDataEvent("odd", text);
+        using var stored = JsonDocument.Parse(File.ReadAllText(_world.DataFile(JsonlAnalyticsClient.FileName)));
+        Assert.Equal(text, stored.RootElement.GetProperty("parameters").GetString());
+    }
+
+    [Fact]
+    public void Each_event_is_one_line_flushed_at_once()
+    {
+        var client = new JsonlAnalyticsClient(AppDataFolder.Current);
+        GameServices.Analytics = client;
+
+        AppmetricEvent.SendEventStart(FirstLevel());
+        AppmetricEvent.SendEventStart(FirstLevel());
+
+        Assert.Equal(0, client.BufferedCount);
+        Assert.Equal(2, File.ReadAllLines(client.FilePath).Length);
+    }
+
+    [Fact]
+    public void The_social_sdk_starts_before_the_first_frame_and_says_so()
+    {
+        var sdk = new LocalSocialSdk();
+        GameServices.SocialSdk = sdk;
+        _world.Add<FaceBookManager>("Social");
+
+        _world.Step();
+
+        Assert.True(sdk.IsInitialized);
+        Assert.Contains(_world.Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Social SDK initialised", StringComparison.Ordinal));
+    }
+}
