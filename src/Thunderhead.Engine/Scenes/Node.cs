@@ -6,7 +6,7 @@ namespace Thunderhead.Engine.Scenes;
 /// <summary>
 /// A scene node: a name, a tag, a layer, an active flag, a place in the hierarchy, a local
 /// placement and the components that live on it. Nodes are made by <see cref="Scene.CreateNode"/>
-/// or <see cref="Scene.Instantiate"/>; +Z is forward, +Y is up and +X is right.
+/// or <see cref="Scene.Instantiate(Node, Node?)"/>; +Z is forward, +Y is up and +X is right.
 /// </summary>
 public sealed partial class Node : SceneObject
 {

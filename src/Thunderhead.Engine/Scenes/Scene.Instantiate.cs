@@ -16,7 +16,13 @@ public sealed partial class Scene
     /// copied tree point at the copies, references outside keep their target, records and lists are copied
     /// deeply. The copy is active as its source is, and wakes only after it has been built whole.
     /// </summary>
-    public Node Instantiate(Node source, Node? parent = null)
+    public Node Instantiate(Node source, Node? parent = null) => Instantiate(source, parent, source.ActiveSelf);
+
+    /// <summary>
+    /// Copies a node tree as <see cref="Instantiate(Node, Node?)"/> does, but with the copy's own active flag
+    /// given: an inactive copy of an active source is made without waking anything (a spare to keep).
+    /// </summary>
+    public Node Instantiate(Node source, Node? parent, bool active)
     {
         ObjectDisposedException.ThrowIf(source.IsDestroyed, source);
         if (parent is not null)
@@ -40,18 +46,22 @@ public sealed partial class Scene
         }
 
         // Waking happens last, so every Awake sees the whole copy with its fields in place.
-        if (source.ActiveSelf)
+        if (active)
             copy.SetActive(true);
         return copy;
     }
 
     /// <summary>Copies the component's node tree and returns the copy's matching component.</summary>
     public T Instantiate<T>(T source, Node? parent = null)
+        where T : Component => Instantiate(source, parent, source.Node.ActiveSelf);
+
+    /// <summary>Copies the component's node tree with the copy's active flag given, and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T source, Node? parent, bool active)
         where T : Component
     {
         var sourceNode = source.Node;
         var index = sourceNode.Components.IndexOf(source);
-        var copy = Instantiate(sourceNode, parent);
+        var copy = Instantiate(sourceNode, parent, active);
         return (T)copy.Components[index];
     }
 

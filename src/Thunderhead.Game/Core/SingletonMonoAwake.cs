@@ -13,19 +13,7 @@ public abstract class SingletonMonoAwake<T> : Component
     private static T? instance;
 
     /// <summary>The registered instance; null (after a warning) when none is alive.</summary>
-    public static T Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-            {
-                Log.Warning(typeof(T).Name + " is not created yet");
-                return null!;
-            }
-
-            return instance;
-        }
-    }
+    public static T Instance => SingletonRegistration.Read(instance, LogLevel.Warning);
 
     /// <summary>Called once, right after this component registered.</summary>
     public virtual void OnAwake()

@@ -1,0 +1,186 @@
+using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Camera;
+using Thunderhead.Game.Level;
+using Thunderhead.Game.Progression;
+using Thunderhead.Game.UI;
+
+namespace Thunderhead.Game.Core;
+
+/// <summary>
+/// Owns the level templates and decides which level is on the board: it copies a template under its
+/// own node as the working copy, keeps an inactive spare copy of the freshly set-up level for retries,
+/// and swaps levels behind the fader after a win or a loss.
+/// </summary>
+public sealed class GameManager : Component, IValidatedComponent
+{
+    /// <summary>Templates needed: the start-up mapping reaches indices 0 to 9.</summary>
+    public const int MinimumTemplates = 10;
+
+    /// <summary>Past the last template the sequence goes on from this index.</summary>
+    public const int LoopStartIndex = 5;
+
+    /// <summary>Real seconds the screen stays covered after a swap.</summary>
+    public const float CoveredPause = 0.5f;
+
+    public static GameManager Instance = null!;
+
+    private int m_CurrentIndexLevel;
+
+    [Configured]
+    private LevelController[] m_Levels = [];
+
+    private LevelController? m_CurrentLevel;
+    private LevelController? m_OldLevel;
+
+    private Action _swapToNext = null!;
+    private Action _swapToReplay = null!;
+    private Action _uncover = null!;
+    private Action _hideFader = null!;
+
+    public int CurrentIndexLevel => m_CurrentIndexLevel;
+
+    public LevelController CurrentLevel
+    {
+        get => m_CurrentLevel!;
+        set => m_CurrentLevel = value;
+    }
+
+    /// <summary>The inactive copy a retry is made from.</summary>
+    public LevelController? SpareLevel => m_OldLevel;
+
+    public int TemplateCount => m_Levels.Length;
+
+    /// <summary>The templates, for scenes built in code.</summary>
+    internal LevelController[] Templates
+    {
+        get => m_Levels;
+        set => m_Levels = value;
+    }
+
+    private static UserProfile Profile => UserProfileManager.Instance.UserProfile;
+
+    /// <summary>Levels won as the profile says; an edited negative count reads as 0.</summary>
+    private static int LevelsWon => Math.Max(0, Profile.IndexLevel);
+
+    /// <summary>The template a saved level count starts on: the count itself below 10, then 5 to 9 in turn.</summary>
+    public static int TemplateIndexFor(int levelsWon)
+    {
+        var won = Math.Max(0, levelsWon);
+        return won < MinimumTemplates ? won : (won % 5) + LoopStartIndex;
+    }
+
+    /// <summary>Replaces the working copy by a fresh copy of a template, sets it up and shows the main menu.</summary>
+    public void LoadLevelIndex(int indexLevel)
+    {
+        DestroyNow(ref m_CurrentLevel);
+        m_CurrentLevel = CopyOf(m_Levels[indexLevel]);
+        m_CurrentLevel.Node.SetActive(true);
+        var ui = UIManager.Instance;
+        ui.UIMainMenu.Show();
+        ui.UIMainMenu.ShowLevel(LevelsWon + 1);
+        ui.UIGameplay.UpdateUILevel(LevelsWon + 1);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        KeepSpare();
+    }
+
+    /// <summary>Moves on to the next template behind the fader.</summary>
+    public void LoadNextLevelIndex() => Cover(_swapToNext);
+
+    /// <summary>Plays the current level again from the spare copy, behind the fader, without the menu.</summary>
+    public void LoadReplayLevel() => Cover(_swapToReplay);
+
+    protected override void Awake()
+    {
+        if (!Instance.IsAlive())
+            Instance = this;
+        _swapToNext = SwapToNext;
+        _swapToReplay = SwapToReplay;
+        _uncover = Uncover;
+        _hideFader = HideFader;
+    }
+
+    protected override void Start() => UserProfileManager.Instance.Init(OnProfileReady);
+
+    private void OnProfileReady()
+    {
+        m_CurrentIndexLevel = TemplateIndexFor(Profile.IndexLevel);
+        LoadLevelIndex(m_CurrentIndexLevel);
+        UIManager.Instance.UIMainMenu.UpdateCoinUI();
+    }
+
+    private void Cover(Action swap)
+    {
+        var fader = UIManager.Instance.UIFader;
+        fader.Show();
+        fader.FadeHide(swap);
+    }
+
+    private void SwapToNext()
+    {
+        DestroyNow(ref m_CurrentLevel);
+        DestroyNow(ref m_OldLevel);
+        m_CurrentIndexLevel++;
+        if (m_CurrentIndexLevel >= m_Levels.Length)
+            m_CurrentIndexLevel = LoopStartIndex;
+        Profile.IndexLevel = LevelsWon + 1;
+        var ui = UIManager.Instance;
+        ui.UIMainMenu.ShowLevel(Profile.IndexLevel + 1);
+        ui.UIGameplay.UpdateUILevel(Profile.IndexLevel + 1);
+        m_CurrentLevel = CopyOf(m_Levels[m_CurrentIndexLevel]);
+        m_CurrentLevel.Node.SetActive(true);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        ui.UIGameplay.Hide();
+        ui.UIMainMenu.Show();
+        KeepSpare();
+        WaitThenUncover();
+    }
+
+    private void SwapToReplay()
+    {
+        if (m_CurrentLevel.IsAlive())
+            Scene.Destroy(m_CurrentLevel.Node);
+        // A copy of the inactive spare starts inactive; set-up runs before it wakes.
+        m_CurrentLevel = CopyOf(m_OldLevel!);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        m_CurrentLevel.Node.SetActive(true);
+        m_CurrentLevel.StartLevel();
+        m_CurrentLevel.LevelStage = LevelStage.Playing;
+        WaitThenUncover();
+    }
+
+    private void WaitThenUncover() => Tweens.DelayedCall(CoveredPause, _uncover, realTime: true);
+
+    private void Uncover() => UIManager.Instance.UIFader.FadeShow(_hideFader);
+
+    private void HideFader() => UIManager.Instance.UIFader.Hide();
+
+    private LevelController CopyOf(LevelController source) => Scene.Instantiate(source, Node);
+
+    // The spare is made inactive from the start: waking it and putting it to sleep again would let its
+    // components register themselves (singletons, routines) as if it were being played.
+    private void KeepSpare() => m_OldLevel = Scene.Instantiate(m_CurrentLevel!, Node, active: false);
+
+    private void DestroyNow(ref LevelController? level)
+    {
+        if (level.IsAlive())
+            Scene.DestroyImmediate(level.Node);
+        level = null;
+    }
+
+    private static void ReInitCamera() => Engine.Rendering.Camera.Main?.GetComponent<CameraController>()?.ReInit();
+
+    void IValidatedComponent.Validate(List<string> problems)
+    {
+        if (m_Levels.Length < MinimumTemplates)
+            problems.Add($"{nameof(m_Levels)}: {m_Levels.Length} level templates listed; at least {MinimumTemplates} are needed (a saved game can start on any of templates 0 to 9)");
+        for (var i = 0; i < m_Levels.Length; i++)
+        {
+            if (m_Levels[i] is null)
+                problems.Add($"{nameof(m_Levels)}[{i}]: no template");
+        }
+    }
+}
