@@ -18,6 +18,7 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
     public static readonly Color SkyColor = new(0x6E, 0xC6, 0xFF, 0xFF);
     private static readonly Color TitleColor = Color.White;
 
+    private readonly UiRenderer _ui = new(host.Scene);
     private int _titleWidth;
 
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
@@ -88,5 +89,6 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
         var y = Raylib.GetScreenHeight() / 3;
         Raylib.DrawText(Title, x, y, TitleFontSize, TitleColor);
         Raylib.DrawFPS(10, 10);
+        _ui.Draw();
     }
 }

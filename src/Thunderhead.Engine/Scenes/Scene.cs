@@ -5,6 +5,7 @@ using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
+using Thunderhead.Engine.UI;
 
 namespace Thunderhead.Engine.Scenes;
 
@@ -31,6 +32,7 @@ public sealed partial class Scene
         Routines = new RoutineRunner(Time);
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
         Active = this;
     }
 
@@ -55,6 +57,9 @@ public sealed partial class Scene
     public Screen Screen { get; } = new();
 
     public RandomSource Random { get; }
+
+    /// <summary>The interface: canvases, layout, drawing order and the pointer pass.</summary>
+    public UiSystem Ui { get; }
 
     internal SceneLifecycle Lifecycle { get; } = new();
 
@@ -136,6 +141,7 @@ public sealed partial class Scene
             _fixedAccumulator = 0;
 
         Input.BeginFrame();
+        Ui.ProcessPointer();
 
         Lifecycle.StartPending();
         Lifecycle.RunUpdate();

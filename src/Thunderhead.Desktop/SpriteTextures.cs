@@ -1,0 +1,44 @@
+using Raylib_cs;
+using Thunderhead.Engine.UI.Sprites;
+using Image = Raylib_cs.Image;
+
+namespace Thunderhead.Desktop;
+
+/// <summary>GPU textures of the code-made pictures, uploaded on first use with mipmaps and kept for the run.</summary>
+internal sealed class SpriteTextures
+{
+    private readonly Dictionary<Sprite, Texture2D> _textures = [];
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (!_textures.TryGetValue(sprite, out var texture))
+        {
+            texture = Upload(sprite);
+            _textures.Add(sprite, texture);
+        }
+
+        return texture;
+    }
+
+    private static unsafe Texture2D Upload(Sprite sprite)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}
