@@ -47,7 +47,8 @@ public sealed class HeadlessRunTests
         var run = CliRun.Of(["--headless", "--frames", "3", "--data-dir", dataFolder]);
 
         Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
-        var error = Assert.Single(log.Messages(LogLevel.Error));
+        // The profile's own path line is an error-level line too; the folder is reported once.
+        var error = Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("Data folder", StringComparison.Ordinal));
         Assert.Contains($"Data folder '{dataFolder}' cannot be used", error, StringComparison.Ordinal);
         Assert.Contains("progress will not be saved", error, StringComparison.Ordinal);
         Assert.Contains(error, run.Stderr, StringComparison.Ordinal);

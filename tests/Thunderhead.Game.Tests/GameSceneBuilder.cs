@@ -1,4 +1,6 @@
+using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
@@ -6,56 +8,46 @@ using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Tests;
 
-/// <summary>The gameplay scene's spine built in code: managers, the four screens and a list of small templates named "Template N".</summary>
+/// <summary>The real gameplay scene loaded from the shipped asset files, with helpers to read what a player sees.</summary>
 public sealed class GameSceneBuilder
 {
+    private static readonly ComponentRegistry Registry = new(GameAssembly.Assembly);
     private readonly GameWorld _world;
 
-    public GameSceneBuilder(GameWorld world, int templates = 12)
+    public GameSceneBuilder(GameWorld world)
     {
         _world = world;
-        var managers = world.Node("Managers");
-        Profile = world.Scene.CreateNode("Profile", managers).AddComponent<UserProfileManager>();
-        Upgrades = world.Scene.CreateNode("Upgrades", managers).AddComponent<UpgradeManager>();
-        var ui = world.Scene.CreateNode("UI", managers).AddComponent<UIManager>();
-        ui.UIFader = Screen<UIFaderController>("Fader", ui.Node, active: false);
-        ui.UIGameplay = Screen<UIGameplayController>("Gameplay", ui.Node, active: false);
-        ui.UIMainMenu = Screen<UIMainMenuController>("MainMenu", ui.Node, active: true);
-        ui.UIGameOver = Screen<UIGameOverController>("GameOver", ui.Node, active: false);
-        Ui = ui;
-
-        // The game manager's node stays inactive until the templates are listed, as a loaded scene would be.
-        var game = world.Node("Game");
-        game.SetActive(false);
-        Game = game.AddComponent<GameManager>();
-        var list = new LevelController[templates];
-        for (var i = 0; i < templates; i++)
-        {
-            var template = world.Scene.CreateNode($"Template {i}");
-            template.SetActive(false);
-            list[i] = template.AddComponent<LevelController>();
-        }
-
-        Game.Templates = list;
+        new AssetLibrary(AssetLibrary.DefaultRoot, Registry).LoadScene(world.Scene, "scenes/gameplay.json");
+        Game = world.Scene.FindObjectOfType<GameManager>()!;
     }
-
-    public UserProfileManager Profile { get; }
-
-    public UpgradeManager Upgrades { get; }
-
-    public UIManager Ui { get; }
 
     public GameManager Game { get; }
 
-    /// <summary>Wakes the game manager; its start-up runs in the next frame.</summary>
-    public GameSceneBuilder Start(int stepFrames = 1)
+    public UIManager Ui => UIManager.Instance;
+
+    public UserProfile Profile => UserProfileManager.Instance.UserProfile;
+
+    /// <summary>Keeps only the first <paramref name="count"/> templates, as a shorter list in the scene would.</summary>
+    public GameSceneBuilder WithTemplates(int count)
     {
-        Game.Node.SetActive(true);
-        _world.Step(stepFrames);
+        Game.Templates = Game.Templates[..count];
         return this;
     }
 
-    /// <summary>The level copies under the game manager, alive and named after their template.</summary>
+    /// <summary>Runs the first frame: the profile loads and the first level is set up.</summary>
+    public GameSceneBuilder Start()
+    {
+        _world.Step();
+        return this;
+    }
+
+    /// <summary>The text shown at a path below the "UI" node, e.g. "Main Menu/Mission".</summary>
+    public string TextAt(string path) => _world.Scene.FindNode("UI/" + path)!.GetComponent<Text>()!.Value;
+
+    /// <summary>True when the screen or widget at a path below "UI" is on screen.</summary>
+    public bool Shown(string path) => _world.Scene.FindNode("UI/" + path)!.ActiveInHierarchy;
+
+    /// <summary>The level copies under the game manager, named after their template; the spare is marked.</summary>
     public List<string> Copies()
     {
         var names = new List<string>();
@@ -69,11 +61,6 @@ public sealed class GameSceneBuilder
         return names;
     }
 
-    private T Screen<T>(string name, Node parent, bool active)
-        where T : Component, new()
-    {
-        var node = _world.Scene.CreateNode(name, parent);
-        node.SetActive(active);
-        return node.AddComponent<T>();
-    }
+    /// <summary>The template index a copy was made from, read from its name ("Level 07 ...").</summary>
+    public static int TemplateOf(LevelController level) => int.Parse(level.Node.Name.AsSpan(6, 2), System.Globalization.CultureInfo.InvariantCulture);
 }

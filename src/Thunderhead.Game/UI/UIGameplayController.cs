@@ -1,15 +1,44 @@
-using System.Globalization;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
 
 namespace Thunderhead.Game.UI;
 
-/// <summary>The HUD during play: turns, level number, mission progress.</summary>
+/// <summary>The HUD during play: turns left, the level number and the mission counter.</summary>
 public sealed class UIGameplayController : UIScreen
 {
-    public string LevelText { get; private set; } = "";
+    [Configured]
+    private Text m_tmpLevel = null!;
 
-    public string TurnText { get; private set; } = "";
+    [Configured]
+    private Text m_tmpTurn = null!;
 
-    public void UpdateUILevel(int level) => LevelText = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The mission counter's node; hidden when the mission has no count.</summary>
+    [Configured]
+    private Node m_counter = null!;
 
-    public void UpdateUITurn(int turn) => TurnText = "x" + turn.ToString(CultureInfo.InvariantCulture);
+    [Configured]
+    private Text m_tmpValue = null!;
+
+    public string LevelText => m_tmpLevel.Value;
+
+    public string TurnText => m_tmpTurn.Value;
+
+    public void UpdateUILevel(int level) => m_tmpLevel.Value = "LEVEL " + UIText.Number(level);
+
+    public void UpdateUITurn(int turn) => m_tmpTurn.Value = "x" + UIText.Number(turn);
+
+    /// <summary>Shows the mission counter with <paramref name="str"/> (done/needed), or hides it when given none.</summary>
+    public void SetValue(string? str)
+    {
+        if (str is null)
+        {
+            m_counter.SetActive(false);
+            return;
+        }
+
+        m_counter.SetActive(true);
+        m_tmpValue.Value = str;
+        Log.Info("SetValue " + str);
+    }
 }

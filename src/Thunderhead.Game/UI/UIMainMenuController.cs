@@ -1,14 +1,116 @@
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
+using Thunderhead.Game.Core;
+using Thunderhead.Game.Progression;
+
 namespace Thunderhead.Game.UI;
 
-/// <summary>The main menu: mission number, coins, the mission board, upgrades and the play button.</summary>
+/// <summary>The main menu: mission number, coins, the three upgrade buttons with prices and progress, and play.</summary>
 public sealed class UIMainMenuController : UIScreen
 {
-    public string LevelText { get; private set; } = "";
+    [Configured]
+    private Button m_btnPlay = null!;
 
-    public void ShowLevel(int level) => LevelText = "MISSION " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    [Configured]
+    private Text m_tmpCoin = null!;
 
-    /// <summary>Kept for the start-up sequence; the coin text is refreshed by <see cref="ShowLevel"/>.</summary>
+    [Configured]
+    private Text m_tmpLevel = null!;
+
+    [Configured]
+    private Button m_btnUpgradeRadius = null!;
+
+    [Configured]
+    private Button m_btnUpgradeSpeed = null!;
+
+    [Configured]
+    private Button m_btnUpgradeBonus = null!;
+
+    [Configured]
+    private Text m_tmpRadius = null!;
+
+    [Configured]
+    private Text m_tmpSpeed = null!;
+
+    [Configured]
+    private Text m_tmpBonus = null!;
+
+    [Configured]
+    private Text m_tmpProgressRadius = null!;
+
+    [Configured]
+    private Text m_tmpProgressSpeed = null!;
+
+    [Configured]
+    private Text m_tmpProgressBonus = null!;
+
+    [Configured]
+    private Text m_tmpBonusValue = null!;
+
+    /// <summary>The play button, for a bot that presses it as a player would.</summary>
+    public Button PlayButton => m_btnPlay;
+
+    /// <summary>Mission number: "MISSION " and the number; then every coin and upgrade text is refreshed.</summary>
+    public void ShowLevel(int level)
+    {
+        m_tmpLevel.Value = "MISSION " + UIText.Number(level);
+        UpdateUICoin();
+        UpdateUIRadius();
+        UpdateUISpeed();
+        UpdateUIBonus();
+    }
+
+    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Profile.Coin);
+
+    /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
     public void UpdateCoinUI()
     {
+    }
+
+    public void UpdateUIRadius()
+    {
+        var upgrades = UpgradeManager.Instance;
+        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
+    }
+
+    public void UpdateUISpeed()
+    {
+        var upgrades = UpgradeManager.Instance;
+        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
+    }
+
+    public void UpdateUIBonus()
+    {
+        var upgrades = UpgradeManager.Instance;
+        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
+        m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
+    }
+
+    public void ShowBtnPlay() => m_btnPlay.Node.SetActive(true);
+
+    public void HideBtnPlay() => m_btnPlay.Node.SetActive(false);
+
+    protected override void Awake()
+    {
+        m_btnPlay.AddClickListener(() => GameManager.Instance.CurrentLevel.StartLevel());
+        m_btnUpgradeRadius.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
+        m_btnUpgradeSpeed.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
+        m_btnUpgradeBonus.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeBonus(), UpdateUIBonus));
+    }
+
+    private static UserProfile Profile => UserProfileManager.Instance.UserProfile;
+
+    private void Buy(bool bought, Action refresh)
+    {
+        if (!bought)
+            return;
+        refresh();
+        UpdateUICoin();
+    }
+
+    private static void ShowUpgrade(Text progress, Text price, bool max, int level, int nextPrice)
+    {
+        progress.Value = max ? "MAX" : "upgrade(" + UIText.Number(level) + "/5)";
+        price.Value = UIText.Number(nextPrice) + "$";
     }
 }

@@ -5,6 +5,10 @@ namespace Thunderhead.Game.Tests.Core;
 
 public sealed class GameManagerTests : IDisposable
 {
+    // The fader covers in 1 s; the screen then stays covered 0.5 s and uncovers in 1 s.
+    private const int CoverFrames = 60;
+    private const int UncoverFrames = 91;
+
     private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -13,7 +17,7 @@ public sealed class GameManagerTests : IDisposable
     {
         if (indexLevel != 0)
             File.WriteAllText(_world.DataFile("UserProfile.data"), $"{{\"IndexLevel\":{indexLevel}}}\n");
-        return new GameSceneBuilder(_world, templates).Start();
+        return new GameSceneBuilder(_world).WithTemplates(templates).Start();
     }
 
     [Theory]
@@ -30,11 +34,13 @@ public sealed class GameManagerTests : IDisposable
         var game = StartWithLevelsWon(indexLevel);
 
         Assert.Equal(template, game.Game.CurrentIndexLevel);
-        Assert.Equal([$"Template {template}", $"Template {template} (spare)"], game.Copies());
+        Assert.Equal(template, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
+        Assert.Equal(template, GameSceneBuilder.TemplateOf(game.Game.SpareLevel!));
+        Assert.Equal(2, game.Copies().Count);
         var shown = Math.Max(0, indexLevel) + 1;
-        Assert.Equal($"MISSION {shown}", game.Ui.UIMainMenu.LevelText);
-        Assert.Equal($"LEVEL {shown}", game.Ui.UIGameplay.LevelText);
-        Assert.True(game.Ui.UIMainMenu.Node.ActiveSelf);
+        Assert.Equal($"MISSION {shown}", game.TextAt("Main Menu/Mission"));
+        Assert.Equal($"LEVEL {shown}", game.TextAt("Gameplay/Level"));
+        Assert.True(game.Shown("Main Menu"));
         Assert.Equal(LevelStage.Pre, game.Game.CurrentLevel.LevelStage);
         Assert.Contains("InitLevel", _world.Log.Messages(LogLevel.Info));
     }
@@ -45,12 +51,13 @@ public sealed class GameManagerTests : IDisposable
         var game = StartWithLevelsWon(9);
 
         game.Game.LoadNextLevelIndex();
-        _world.Step();
+        _world.Step(CoverFrames);
 
         Assert.Equal(5, game.Game.CurrentIndexLevel);
-        Assert.Equal(10, game.Profile.UserProfile.IndexLevel);
-        Assert.Equal("MISSION 11", game.Ui.UIMainMenu.LevelText);
-        Assert.Equal(["Template 5", "Template 5 (spare)"], game.Copies());
+        Assert.Equal(10, game.Profile.IndexLevel);
+        Assert.Equal("MISSION 11", game.TextAt("Main Menu/Mission"));
+        Assert.Equal(5, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
+        Assert.Equal(2, game.Copies().Count);
     }
 
     [Fact]
@@ -62,12 +69,12 @@ public sealed class GameManagerTests : IDisposable
         for (var i = 0; i < 4; i++)
         {
             game.Game.LoadNextLevelIndex();
-            _world.Step();
+            _world.Step(CoverFrames + UncoverFrames);
             seen.Add(game.Game.CurrentIndexLevel);
         }
 
         Assert.Equal([10, 11, 5, 6], seen);
-        Assert.Equal(13, game.Profile.UserProfile.IndexLevel);
+        Assert.Equal(13, game.Profile.IndexLevel);
     }
 
     [Fact]
@@ -77,27 +84,29 @@ public sealed class GameManagerTests : IDisposable
         var spare = game.Game.SpareLevel;
 
         game.Game.LoadReplayLevel();
+        _world.Step(CoverFrames);
         Assert.Equal(LevelStage.Playing, game.Game.CurrentLevel.LevelStage);
-        _world.Step();
+        _world.Step(UncoverFrames);
         game.Game.LoadReplayLevel();
-        _world.Step();
+        _world.Step(CoverFrames + 1);
 
         Assert.Same(spare, game.Game.SpareLevel);
         Assert.Equal(LevelStage.Playing, game.Game.CurrentLevel.LevelStage);
         Assert.True(game.Game.CurrentLevel.Node.ActiveSelf);
-        Assert.Equal(3, game.Profile.UserProfile.IndexLevel);
+        Assert.Equal(3, game.Profile.IndexLevel);
         Assert.Equal(3, game.Game.CurrentIndexLevel);
-        Assert.Equal("MISSION 4", game.Ui.UIMainMenu.LevelText);
-        Assert.False(game.Ui.UIMainMenu.Node.ActiveSelf);
-        Assert.True(game.Ui.UIGameplay.Node.ActiveSelf);
-        Assert.Equal(["Template 3 (spare)", "Template 3"], game.Copies());
+        Assert.Equal("MISSION 4", game.TextAt("Main Menu/Mission"));
+        Assert.False(game.Shown("Main Menu"));
+        Assert.True(game.Shown("Gameplay"));
+        Assert.Equal(2, game.Copies().Count);
+        Assert.Equal(3, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
         Assert.Equal(LevelStage.Pre, spare!.LevelStage);
     }
 
     [Fact]
     public void A_template_list_shorter_than_ten_is_a_load_error()
     {
-        var game = new GameSceneBuilder(_world, templates: 9);
+        var game = new GameSceneBuilder(_world).WithTemplates(9);
         var problems = new List<string>();
 
         ((Engine.Assets.IValidatedComponent)game.Game).Validate(problems);
