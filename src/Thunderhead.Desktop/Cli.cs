@@ -2,6 +2,7 @@ using System.CommandLine;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Core;
 
 namespace Thunderhead.Desktop;
 
@@ -54,13 +55,13 @@ public static class Cli
         AppDataFolder.Current = folder;
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
-        if (options.Autoplay || options.Levels is not null)
-            Log.Warning($"{(options.Autoplay ? "--autoplay" : "--levels")}: the bot is not part of this build yet; the game runs without it");
+        if (options.Levels is not null)
+            Log.Warning("--levels: the bot does not play whole levels yet; with --autoplay it presses play and the run goes on");
 
         GameHost host;
         try
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed);
+            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Autoplay ? new AutoPlayer() : null);
         }
         catch (AssetException exception)
         {

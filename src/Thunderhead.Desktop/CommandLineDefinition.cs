@@ -51,10 +51,10 @@ internal sealed class CommandLineDefinition
 
     public Option<bool> Autoplay { get; } = new("--autoplay")
     {
-        Description = "Let a bot play (not available yet: accepted and ignored)",
+        Description = "Let a bot play through the same pointer a player uses (for now it presses play on the main menu)",
     };
 
-    public Option<int?> Levels { get; } = WholeNumber("--levels", "Levels the bot plays with --autoplay, at least 1 (not available yet)", minimum: 1);
+    public Option<int?> Levels { get; } = WholeNumber("--levels", "Levels the bot plays with --autoplay, at least 1 (not used yet)", minimum: 1);
 
     public Option<int?> Seed { get; } = WholeNumber("--seed", "Seed for the game's random numbers, for a reproducible run", minimum: null);
 

@@ -1,6 +1,7 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
 
 namespace Thunderhead.Desktop;
 
@@ -18,9 +19,12 @@ internal sealed class GameHost
     /// <summary>Longest frame handed to the scene, in seconds: a stall (a dragged window, a debugger) becomes one slow frame, not a jump.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    private GameHost(Scene scene)
+    private readonly AutoPlayer? _bot;
+
+    private GameHost(Scene scene, AutoPlayer? bot)
     {
         Scene = scene;
+        _bot = bot;
         Lifecycle = new ApplicationLifecycle(scene);
     }
 
@@ -32,16 +36,18 @@ internal sealed class GameHost
     public int FrameCount { get; private set; }
 
     /// <summary>Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.</summary>
-    public static GameHost Load(AssetLibrary assets, int? seed)
+    public static GameHost Load(AssetLibrary assets, int? seed, AutoPlayer? bot = null)
     {
         var scene = new Scene(seed: seed);
         assets.LoadScene(scene, GameplayScene);
-        return new GameHost(scene);
+        return new GameHost(scene, bot);
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>].</summary>
     public void Step(float deltaTime)
     {
+        // The bot feeds the pointer before the frame, as the window feeds the mouse.
+        _bot?.BeforeFrame(Scene);
         Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
         FrameCount++;
     }

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
@@ -13,6 +14,9 @@ public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clo
 {
     public const string FileName = "analytics.jsonl";
 
+    // The file is read by people and tools, never embedded in a page: quotes read as \" rather than \u0022.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly TimeProvider _clock = clock ?? TimeProvider.System;
     private readonly List<byte[]> _buffer = [];
     private bool _failureReported;
@@ -22,7 +26,7 @@ public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clo
     public void ReportEvent(string eventName, string parameters)
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
+        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("timestamp", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));

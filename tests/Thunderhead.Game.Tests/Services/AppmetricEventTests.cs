@@ -28,6 +28,7 @@ public sealed class AppmetricEventTests : IDisposable
         Assert.Equal(FirstLevelStart, stored.RootElement.GetProperty("parameters").GetString());
         Assert.True(DateTime.TryParse(stored.RootElement.GetProperty("timestamp").GetString(), out _));
         Assert.EndsWith("Z\"", line.Split(',')[0]);
+        Assert.Contains("\"parameters\":\"{\\\"level_number\\\": \\\"1\\\",", line);
     }
 
     [Theory]
