@@ -1,5 +1,4 @@
 using System.Numerics;
-using Thunderhead.Engine.Rendering;
 using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Tests.UI;
@@ -17,8 +16,8 @@ public sealed class UIHeplerTests : IDisposable
     public void Screens_narrower_than_nine_by_sixteen_shrink_the_node_once(int width, int height, float scale)
     {
         var camera = _world.Node("Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
+        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        camera.AddComponent<Engine.Rendering.Camera>();
         _world.Scene.Screen.Resize(width, height);
         var node = _world.Node("Panel");
         node.LocalScale = Vector3.One;
