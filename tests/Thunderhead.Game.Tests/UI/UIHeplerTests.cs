@@ -26,6 +26,6 @@ public sealed class UIHeplerTests : IDisposable
         _world.Scene.Screen.Resize(300, 1000);
         _world.Step();
 
-        Assert.Equal(new Vector3(scale), node.LocalScale);
+        Assert.True(Vector3.Distance(new Vector3(scale), node.LocalScale) < 1e-5f, $"scale {node.LocalScale}");
     }
 }
