@@ -40,4 +40,21 @@ public sealed class AssetValidationTests
         Assert.Equal(ExitCode.Failure, run.ExitCode);
         Assert.Contains($"'{missing}'", run.Stderr, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void A_game_with_fewer_than_ten_level_templates_fails_validation(int templates, bool fails)
+    {
+        using var assets = new TempFolder();
+        var ids = string.Join(", ", Enumerable.Range(0, templates).Select(i => $"\"@t{i}\""));
+        var nodes = string.Join(", ", Enumerable.Range(0, templates).Select(i => $$"""{ "name": "T{{i}}", "id": "t{{i}}", "active": false, "components": [ { "type": "LevelController" } ] }"""));
+        assets.Write("scenes/gameplay.json", $$"""{ "nodes": [ { "name": "Game", "components": [ { "type": "GameManager", "m_Levels": [{{ids}}] } ] }, {{nodes}} ] }""");
+
+        var run = CliRun.Of(["--validate"], assets.Path);
+
+        Assert.Equal(fails ? ExitCode.Failure : ExitCode.Success, run.ExitCode);
+        if (fails)
+            Assert.Contains("scenes/gameplay.json: $.nodes[0].components[0]: m_Levels: 9 level templates listed; at least 10 are needed", run.Stderr, StringComparison.Ordinal);
+    }
 }
