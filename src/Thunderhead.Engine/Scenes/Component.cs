@@ -16,7 +16,7 @@ namespace Thunderhead.Engine.Scenes;
 /// <para>
 /// One frame (<see cref="Scene.Step"/>): time advances; zero or more fixed steps of 0.02 s, each
 /// <see cref="FixedUpdate"/>, the physics step and its trigger and collision handlers; the input
-/// snapshot; <see cref="Start"/> then <see cref="Update"/>; routines resume; tweens advance;
+/// snapshot and the interface's pointer pass (button clicks, joystick); <see cref="Start"/> then <see cref="Update"/>; routines resume; tweens advance;
 /// <see cref="LateUpdate"/>; pending destroys, then delayed destroys that are due.
 /// </para>
 /// A handler that throws is logged with the node's path and the frame goes on.
