@@ -14,6 +14,19 @@ internal readonly record struct CameraView(Matrix4x4 View, Matrix4x4 Projection,
 {
     private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
+    /// <summary>Null when the camera cannot project: a field of view outside 0..180 degrees, a near plane at or behind the eye, or a far plane not beyond it.</summary>
+    public static string? FindProblem(Camera camera)
+    {
+        if (!(camera.FieldOfView is > 0f and < 180f))
+            return $"its field of view {camera.FieldOfView} is not between 0 and 180 degrees";
+        if (!(camera.NearPlane > 0f))
+            return $"its near plane {camera.NearPlane} is not greater than 0";
+        if (!(camera.FarPlane > camera.NearPlane))
+            return $"its far plane {camera.FarPlane} is not beyond its near plane {camera.NearPlane}";
+        return null;
+    }
+
+    /// <summary>The view of a camera that <see cref="FindProblem"/> passes.</summary>
     public static CameraView Of(Camera camera)
     {
         var node = camera.Node;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
 using Camera = Thunderhead.Engine.Rendering.Camera;
@@ -33,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows;
     private readonly ParticleRenderer _particles;
     private readonly DrawList _list = new();
+    private Camera? _reportedCamera;
 
     public SceneRenderer()
     {
@@ -52,7 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene)
     {
         var camera = Camera.Main;
-        if (camera is null || camera.Scene != scene)
+        if (camera is null || camera.Scene != scene || !CanProject(camera))
         {
             Raylib.ClearBackground(SkyColor);
             return;
@@ -102,6 +104,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    // A camera set up so that it cannot project shows the sky, and says why once rather than every frame.
+    private bool CanProject(Camera camera)
+    {
+        if (CameraView.FindProblem(camera) is not { } problem)
+            return true;
+        if (_reportedCamera != camera)
+        {
+            _reportedCamera = camera;
+            Log.Error($"Camera '{camera.Node.Path}' cannot show the scene: {problem}");
+        }
+
+        return false;
+    }
+
     private void SetLight(Light? light)
     {
         var towardsLight = light is null ? DefaultTowardsLight : -light.Node.Forward;
@@ -124,6 +140,13 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer)
     {
         var material = renderer.Material;
-        _shader.Draw(_meshes.MeshOf(renderer.Shape), RaylibColors.From(material.Color), material.Unlit, RaylibColors.Rgb(material.Emission), renderer.WorldMatrix);
+        var world = renderer.WorldMatrix;
+        // A mirroring scale (an odd number of negative axes) turns the winding round once more.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+            Rlgl.SetCullFace(CullBack);
+        _shader.Draw(_meshes.MeshOf(renderer.Shape), RaylibColors.From(material.Color), material.Unlit, RaylibColors.Rgb(material.Emission), world);
+        if (mirrored)
+            Rlgl.SetCullFace(CullFront);
     }
 }

@@ -61,6 +61,21 @@ public sealed class CameraViewTests
         Assert.InRange(DepthAt(10f), -1f, 1f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.1f, 200f, "field of view 0")]
+    [InlineData(180f, 0.1f, 200f, "field of view 180")]
+    [InlineData(50f, 0f, 200f, "near plane 0")]
+    [InlineData(50f, 5f, 5f, "far plane 5 is not beyond its near plane 5")]
+    [InlineData(float.NaN, 0.1f, 200f, "field of view NaN")]
+    public void A_camera_that_cannot_project_is_told_apart(float fieldOfView, float near, float far, string expected)
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero, 540, 960);
+        Assert.Null(CameraView.FindProblem(camera));
+        (camera.FieldOfView, camera.NearPlane, camera.FarPlane) = (fieldOfView, near, far);
+
+        Assert.Contains(expected, CameraView.FindProblem(camera), StringComparison.Ordinal);
+    }
+
     private static Camera MakeCamera(Vector3 position, Vector3 euler, int width, int height)
     {
         var scene = new Scene(seed: 1);
