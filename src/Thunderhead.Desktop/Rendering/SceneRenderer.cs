@@ -46,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles = new ParticleRenderer(_particleDot);
     }
 
+    /// <summary>The shader and meshes, shared with the benchmark that draws the same meshes with bare raylib calls.</summary>
     public LitShader Shader => _shader;
 
     public ShapeMeshes Meshes => _meshes;
@@ -67,8 +68,11 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(_list.Light);
 
         Begin3D(view);
+        // The mirrored projection shows outward faces clockwise, so GL's front faces are the hidden ones.
         Rlgl.SetCullFace(CullFront);
         DrawSolids();
+        // Shadows, glass and particles are tested against the solids but do not hide what lies behind them;
+        // the flat quads have no back to cull.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _shadows.Draw(_list);
