@@ -16,7 +16,7 @@ public static class Cli
     /// <param name="args">The command-line arguments.</param>
     /// <param name="stdout">Where help and summaries go.</param>
     /// <param name="stderr">Where errors, the usage after bad arguments, and the console log go.</param>
-    /// <param name="assetRoot">The asset folder; null for the one beside the binaries.</param>
+    /// <param name="assetRoot">The asset folder when --assets does not name one; null for the one beside the binaries.</param>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? assetRoot = null)
     {
         var definition = new CommandLineDefinition();
@@ -37,7 +37,7 @@ public static class Cli
         using var logging = new RunLogging(options.Verbose, stderr);
         try
         {
-            return Launch(options, logging, stdout, stderr, assetRoot ?? AssetLibrary.DefaultRoot);
+            return Launch(options, logging, stdout, stderr, options.AssetRoot ?? assetRoot ?? AssetLibrary.DefaultRoot);
         }
         catch (Exception exception) when (LogCrash(exception))
         {
@@ -79,7 +79,7 @@ public static class Cli
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        return new DesktopWindow(host, lastFrame, screenshot, options.Verbose).Run();
+        return new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose).Run();
     }
 
     private static bool LogCrash(Exception exception)

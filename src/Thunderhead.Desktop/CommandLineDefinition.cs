@@ -22,13 +22,15 @@ internal sealed class CommandLineDefinition
     {
         RequireText(DataDirectory);
         RequireText(Screenshot);
+        RequireText(Assets);
+        Assets.Validators.Add(RequireExistingFolder);
         Root = new RootCommand("Thunderhead: steer a storm cloud and strike what lies below with lightning.")
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Validate, Verbose })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose })
             Root.Options.Add(option);
-        Root.Validators.Add(RejectScreenshotWhenHeadless);
+        Root.Validators.Add(RejectWindowOptionsWhenHeadless);
     }
 
     public RootCommand Root { get; }
@@ -64,6 +66,19 @@ internal sealed class CommandLineDefinition
         Description = "Save the window's picture at frame --frames as a PNG to FILE, then exit",
     };
 
+    public Option<WindowSize?> Window { get; } = new("--window")
+    {
+        HelpName = "WxH",
+        Description = $"Open the window at this size in pixels, each side {WindowSize.MinSide} to {WindowSize.MaxSide} (default {WindowSize.Default}); it can still be resized",
+        CustomParser = ParseWindowSize,
+    };
+
+    public Option<string> Assets { get; } = new("--assets")
+    {
+        HelpName = "path",
+        Description = "Load the scene, prefab and level files from this folder instead of the one beside the executable",
+    };
+
     public Option<bool> Validate { get; } = new("--validate")
     {
         Description = "Check every scene, prefab and level file, print what is wrong, and exit (1 when any is broken)",
@@ -85,6 +100,8 @@ internal sealed class CommandLineDefinition
         Levels: result.GetValue(Levels),
         Seed: result.GetValue(Seed),
         ScreenshotPath: result.GetValue(Screenshot),
+        Window: result.GetValue(Window),
+        AssetRoot: result.GetValue(Assets) is { } assets ? Path.GetFullPath(assets) : null,
         Validate: result.GetValue(Validate),
         Verbose: result.GetValue(Verbose));
 
@@ -127,9 +144,31 @@ internal sealed class CommandLineDefinition
             result.AddError($"{option.Name} needs a path.");
     });
 
-    private void RejectScreenshotWhenHeadless(CommandResult result)
+    private static WindowSize? ParseWindowSize(ArgumentResult result)
     {
-        if (result.GetResult(Screenshot) is not null && result.GetValue(Headless))
-            result.AddError("--screenshot needs the window; it cannot be used with --headless.");
+        if (result.Tokens.Count == 0)
+            return null;
+        var size = WindowSize.Parse(result.Tokens[0].Value, out var error);
+        if (error is not null)
+            result.AddError($"--window {error}.");
+        return size;
+    }
+
+    private static void RequireExistingFolder(OptionResult result)
+    {
+        var path = result.GetValueOrDefault<string>();
+        if (!string.IsNullOrWhiteSpace(path) && !Directory.Exists(path))
+            result.AddError($"{result.Option.Name}: folder '{Path.GetFullPath(path)}' not found.");
+    }
+
+    private void RejectWindowOptionsWhenHeadless(CommandResult result)
+    {
+        if (!result.GetValue(Headless))
+            return;
+        foreach (var option in new Option[] { Screenshot, Window })
+        {
+            if (result.GetResult(option) is not null)
+                result.AddError($"{option.Name} needs the window; it cannot be used with --headless.");
+        }
     }
 }

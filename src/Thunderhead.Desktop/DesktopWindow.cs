@@ -1,25 +1,24 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Thunderhead.Desktop.Audio;
+using Thunderhead.Desktop.Input;
+using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Desktop;
 
 /// <summary>
-/// The native window: opens it, steps the game once per rendered frame, reports focus changes, and ends
-/// through the game's quit when the window is closed or the last frame asked for is reached. Until the
-/// renderer exists it draws the sky, the title and the frame rate.
+/// The native window: opens it, and each frame follows its size, feeds the mouse and keys in, steps the
+/// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
+/// the run ends through the game's quit when the window is closed or the last frame asked for is shown.
+/// Window keys: F11 fullscreen, M mute.
 /// </summary>
-internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? screenshotPath, bool verbose)
+internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose)
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     public const string Title = "Thunderhead";
-    private const int TitleFontSize = 48;
-
-    public static readonly Color SkyColor = new(0x6E, 0xC6, 0xFF, 0xFF);
-    private static readonly Color TitleColor = Color.White;
 
     private readonly UiRenderer _ui = new(host.Scene);
-    private int _titleWidth;
 
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
@@ -32,7 +31,7 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (see the messages above); use --headless to run without one");
@@ -55,16 +54,24 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
         // Escape is left to the game's own menus; the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        _titleWidth = Raylib.MeasureText(Title, TitleFontSize);
+        using var renderer = new SceneRenderer();
+        using var audio = AudioBank.Open();
+        var input = new WindowInput();
+        var scene = host.Scene;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
+            HandleWindowKeys(scene);
             host.SetFocused(Raylib.IsWindowFocused());
+            FollowWindowSize(scene);
+            input.Feed(scene.Input);
             host.Step(Raylib.GetFrameTime());
+            audio.Update(scene.Sounds);
 
             Raylib.BeginDrawing();
-            Draw();
+            renderer.Draw(scene);
+            _ui.Draw();
+            if (verbose)
+                Raylib.DrawFPS(10, 10);
             var isLast = lastFrame is { } last && host.FrameCount >= last;
             var saved = true;
             if (isLast && screenshotPath is not null)
@@ -75,6 +82,8 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
             }
 
             Raylib.EndDrawing();
+            if (host.FrameCount == 1)
+                LogStartUpTime();
             if (isLast)
                 return saved ? ExitCode.Success : ExitCode.Failure;
         }
@@ -82,13 +91,30 @@ internal sealed class DesktopWindow(GameHost host, int? lastFrame, string? scree
         return ExitCode.Success;
     }
 
-    private void Draw()
+    private static void HandleWindowKeys(Scene scene)
     {
-        Raylib.ClearBackground(SkyColor);
-        var x = (Raylib.GetScreenWidth() - _titleWidth) / 2;
-        var y = Raylib.GetScreenHeight() / 3;
-        Raylib.DrawText(Title, x, y, TitleFontSize, TitleColor);
-        Raylib.DrawFPS(10, 10);
-        _ui.Draw();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            scene.Sounds.Muted = !scene.Sounds.Muted;
+            Log.Info(scene.Sounds.Muted ? "Sound muted" : "Sound on");
+        }
+    }
+
+    // The camera's aspect and the canvases follow the drawing area; a minimised window keeps the last size.
+    private static void FollowWindowSize(Scene scene)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (width > 0 && height > 0)
+            scene.Screen.Resize(width, height);
+    }
+
+    private static void LogStartUpTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        var elapsed = DateTime.UtcNow - process.StartTime.ToUniversalTime();
+        Log.Info($"First frame shown {elapsed.TotalMilliseconds:F0} ms after the process started");
     }
 }

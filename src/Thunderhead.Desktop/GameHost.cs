@@ -57,11 +57,15 @@ internal sealed class GameHost
     /// <summary>Ends the game: every component hears the quit once, however often this is called.</summary>
     public void Quit() => Lifecycle.Quit();
 
-    /// <summary>Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, then quits.</summary>
+    /// <summary>Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, then quits. Sounds asked for are dropped.</summary>
     public void RunHeadless(int frames)
     {
         for (var i = 0; i < frames; i++)
+        {
             Step(HeadlessFrameTime);
+            Scene.Sounds.Clear();
+        }
+
         Quit();
     }
 }

@@ -1,6 +1,6 @@
 namespace Thunderhead.Desktop;
 
-/// <summary>What the command line asked for, already checked. Null numbers mean "not given".</summary>
+/// <summary>What the command line asked for, already checked. Null values mean "not given"; the asset root is a full path.</summary>
 internal sealed record LaunchOptions(
     string? DataDirectory,
     bool Headless,
@@ -9,5 +9,7 @@ internal sealed record LaunchOptions(
     int? Levels,
     int? Seed,
     string? ScreenshotPath,
+    WindowSize? Window,
+    string? AssetRoot,
     bool Validate,
     bool Verbose);

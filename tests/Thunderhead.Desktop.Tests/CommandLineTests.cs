@@ -13,6 +13,13 @@ public sealed class CommandLineTests
     [InlineData("--headless stray", "'stray'")]
     [InlineData("--frames 2 --frames 3", "--frames")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
+    [InlineData("--headless --window 720x720", "--window needs the window")]
+    [InlineData("--window 720", "--window expects WIDTHxHEIGHT in pixels such as 720x1280, not '720'")]
+    [InlineData("--window x720", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 720x-5", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 50x960", "--window sides must be 100 to 8192 pixels, not 50x960")]
+    [InlineData("--window 540x9000", "--window sides must be 100 to 8192 pixels")]
+    [InlineData("--assets /no/such/folder/here", "--assets: folder '/no/such/folder/here' not found")]
     [InlineData("@arguments.txt", "'@arguments.txt'")]
     public void Bad_arguments_print_the_problem_and_the_usage_and_exit_2(string arguments, string expectedError)
     {
@@ -32,7 +39,7 @@ public sealed class CommandLineTests
         var run = CliRun.Of(["--help"]);
 
         Assert.Equal(ExitCode.Success, run.ExitCode);
-        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--validate", "--verbose" })
+        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--window <WxH>", "--assets <path>", "--validate", "--verbose" })
             Assert.Contains(option, run.Stdout, StringComparison.Ordinal);
         Assert.Empty(run.Stderr);
     }
@@ -46,7 +53,36 @@ public sealed class CommandLineTests
         Assert.Empty(result.Errors);
         Assert.True(CommandLineDefinition.IsGameRun(result));
         Assert.Equal(
-            new LaunchOptions("d", Headless: true, Frames: 7, Autoplay: true, Levels: 2, Seed: -5, ScreenshotPath: null, Validate: false, Verbose: true),
+            new LaunchOptions("d", Headless: true, Frames: 7, Autoplay: true, Levels: 2, Seed: -5, ScreenshotPath: null, Window: null, AssetRoot: null, Validate: false, Verbose: true),
             definition.Read(result));
+    }
+
+    [Fact]
+    public void Window_size_and_asset_folder_are_read_with_the_folder_made_absolute()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.Combine("my-assets"));
+        var definition = new CommandLineDefinition();
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, temp.Combine("my-assets"));
+
+        var result = definition.Parse(["--window", "720X1280", "--assets", relative, "--screenshot", "s.png"]);
+
+        Assert.Empty(result.Errors);
+        var options = definition.Read(result);
+        Assert.Equal(new WindowSize(720, 1280), options.Window);
+        Assert.Equal(temp.Combine("my-assets"), options.AssetRoot);
+    }
+
+    [Fact]
+    public void The_asset_folder_option_is_what_the_game_loads()
+    {
+        using var assets = new TempFolder();
+        using var data = new TempFolder();
+        assets.Write("scenes/gameplay.json", """{ "nodes": [ { "name": "FromTheOption" } ] }""");
+
+        var run = CliRun.Of(["--headless", "--frames", "1", "--assets", assets.Path, "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        Assert.NotNull(Engine.Scenes.Scene.Active!.FindNode("FromTheOption"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Thunderhead.Desktop.Rendering;
 
 namespace Thunderhead.Desktop.Tests;
 
@@ -21,10 +22,85 @@ public sealed class WindowTests
 
         Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
         var picture = PngPicture.Read(shot);
-        Assert.Equal((DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight), (picture.Width, picture.Height));
-        var sky = DesktopWindow.SkyColor;
-        Assert.Equal((sky.R, sky.G, sky.B), (picture.Red, picture.Green, picture.Blue));
+        Assert.Equal((WindowSize.Default.Width, WindowSize.Default.Height), (picture.Width, picture.Height));
+        var sky = SceneRenderer.SkyColor;
+        Assert.Equal((sky.R, sky.G, sky.B), picture.Pixel(0, 0));
         Assert.True(File.Exists(temp.Combine("data", RunLogging.LogFileName)));
+    }
+
+    [WindowFact]
+    public async Task A_red_cube_on_a_blue_sky_is_drawn_lit_at_the_centre_with_the_world_plus_x_on_the_right()
+    {
+        using var temp = new TempFolder();
+        var assets = CubeScene.WriteAssets(temp);
+        var shot = temp.Combine("cube.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--assets", assets, "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(CubeScene.Sky, picture.Pixel(0, 0));
+        Assert.Equal(CubeScene.Sky, picture.Pixel(539, 959));
+        // The face towards the camera and the light: a culling or winding fault shows the unlit back face instead.
+        var (r, g, b) = picture.Pixel(270, 480);
+        Assert.True(r > 200 && g < 40 && b < 40, $"the cube's front at the centre should be lit red, not ({r}, {g}, {b})");
+        AssertMarkerWhereTheCameraPutsIt(picture, assets);
+    }
+
+    [WindowFact]
+    public async Task A_square_window_shows_the_scene_centred_and_unstretched()
+    {
+        using var temp = new TempFolder();
+        var assets = CubeScene.WriteAssets(temp);
+        var shot = temp.Combine("square.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--assets", assets, "--window", "720x720", "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((720, 720), (picture.Width, picture.Height));
+        Assert.Equal(CubeScene.Sky, picture.Pixel(0, 0));
+        // The cube's front face is square on screen only when the camera's aspect follows the window.
+        var across = Run(picture, 360, 360, IsRed, horizontal: true);
+        var down = Run(picture, 360, 360, IsRed, horizontal: false);
+        Assert.InRange((across.Start + across.End) / 2f, 358f, 362f);
+        Assert.InRange((down.Start + down.End) / 2f, 358f, 362f);
+        Assert.InRange(across.End - across.Start, down.End - down.Start - 3, down.End - down.Start + 3);
+        AssertMarkerWhereTheCameraPutsIt(picture, assets);
+    }
+
+    /// <summary>The lit front of the green marker, which stands at the world's +X, is centred where Camera.WorldToScreenPoint says.</summary>
+    private static void AssertMarkerWhereTheCameraPutsIt(PngPicture picture, string assets)
+    {
+        var expected = CubeScene.ExpectedPixel(assets, CubeScene.MarkerFront, picture.Width, picture.Height);
+        Assert.True(expected.X > picture.Width / 2f, $"the camera itself puts +X on the right ({expected.X})");
+        var row = (int)MathF.Round(expected.Y);
+        var x = (picture.Width / 2) + 1;
+        while (x < picture.Width && !IsGreen(picture.Pixel(x, row)))
+            x++;
+        Assert.True(x < picture.Width, $"no lit green right of centre on row {row}");
+        var marker = Run(picture, x, row, IsGreen, horizontal: true);
+        Assert.InRange((marker.Start + marker.End) / 2f, expected.X - 2f, expected.X + 2f);
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) pixel) => pixel.R > 150 && pixel.G < 60 && pixel.B < 60;
+
+    private static bool IsGreen((byte R, byte G, byte B) pixel) => pixel.G > 150 && pixel.R < 60 && pixel.B < 60;
+
+    /// <summary>The matching pixels through (x, y) along a row or a column: the first one and one past the last.</summary>
+    private static (int Start, int End) Run(PngPicture picture, int x, int y, Func<(byte R, byte G, byte B), bool> matches, bool horizontal)
+    {
+        Assert.True(matches(picture.Pixel(x, y)), $"pixel ({x}, {y}) is {picture.Pixel(x, y)}");
+        (byte R, byte G, byte B) At(int i) => horizontal ? picture.Pixel(i, y) : picture.Pixel(x, i);
+        var limit = horizontal ? picture.Width : picture.Height;
+        var start = horizontal ? x : y;
+        var end = start;
+        while (start > 0 && matches(At(start - 1)))
+            start--;
+        while (end < limit && matches(At(end)))
+            end++;
+        return (start, end);
     }
 
     private static async Task<(int ExitCode, string Output)> RunGame(string workingDirectory, params string[] args)

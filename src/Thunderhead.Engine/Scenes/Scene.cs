@@ -2,6 +2,7 @@ using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Navigation;
 using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
@@ -55,6 +56,9 @@ public sealed partial class Scene
 
     /// <summary>The window's drawing area, kept up to date by the host.</summary>
     public Screen Screen { get; } = new();
+
+    /// <summary>Sounds the game asks for by name; the host plays them after the frame.</summary>
+    public SoundBoard Sounds { get; } = new();
 
     public RandomSource Random { get; }
 
