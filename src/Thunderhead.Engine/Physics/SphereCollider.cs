@@ -1,0 +1,21 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Engine.Physics;
+
+/// <summary>A sphere collider; under a non-uniform scale it takes the largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    /// <summary>Radius in local units; default 0.5.</summary>
+    [Configured]
+    public float Radius = 0.5f;
+
+    internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return new SphereShape(AtLeastSliver(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))));
+    }
+}
