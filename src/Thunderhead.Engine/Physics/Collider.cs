@@ -24,6 +24,13 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The untransformed Jitter2 primitive inside <see cref="Shape"/>, and its place in the body's frame.</summary>
+    internal RigidBodyShape? Primitive { get; set; }
+
+    internal Vector3 ShapeOffset { get; set; }
+
+    internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
+
     internal ColliderGeometry Geometry { get; set; }
 
     internal bool Registered { get; set; }
@@ -41,6 +48,16 @@ public abstract class Collider : Component
             Scene.Physics.SyncStructure();
             return Body?.Owner;
         }
+    }
+
+    /// <summary>Whether the shape was built from the geometry the collider has now, on a body that follows <paramref name="bodyNode"/>.</summary>
+    internal bool GeometryMatches(Node bodyNode)
+    {
+        var built = Geometry;
+        // The common case first and cheaply: a collider on the body's own node, unchanged.
+        if (Node == bodyNode)
+            return built.Offset == Vector3.Zero && built.Rotation.IsIdentity && Center == built.Center && ShapeParameters == built.Parameters && Node.LossyScale == built.Scale;
+        return PhysicsWorld.GeometryOf(this, bodyNode) == built;
     }
 
     /// <summary>The shape's own parameters in local units (sizes, radius, height, axis), compared each step to notice edits.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Thunderhead.Engine.Scenes;
@@ -13,35 +12,26 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<long, ColliderPair> _contactPairs = [];
     private readonly Stack<ColliderPair> _pairPool = new();
     private readonly List<long> _staleKeys = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly BoundsSweep _sweep = new();
+    private readonly List<(Collider, Collider)> _boundsPairs = [];
     private readonly List<PhysicsEvent> _events = [];
     private readonly List<Component> _receivers = [];
     private readonly Collision _collision = new();
 
     /// <summary>
-    /// Tests every trigger against what its bounds touch, after the step so that every pose is final.
+    /// Tests every pair with a trigger whose bounds touch, after the step so that every pose is final.
     /// Jitter2 makes no contacts for pairs without a dynamic body, so triggers cannot ride on its own pairs.
     /// </summary>
     private void FindTriggerOverlaps()
     {
-        var tree = _world!.DynamicTree;
-        foreach (var trigger in _colliders)
+        _sweep.FindPairs(_colliders, _shapesVersion, _boundsPairs);
+        foreach (var (a, b) in _boundsPairs)
         {
-            if (!trigger.IsTrigger || trigger.Shape is not { } shape)
-                continue;
-            _candidates.Clear();
-            tree.Query(_candidates, shape.WorldBoundingBox);
-            foreach (var proxy in _candidates)
-            {
-                if (proxy == shape || PhysicsBody.ColliderOf(proxy) is not { } other)
-                    continue;
-                // Two triggers meet once: in the pass of the one registered first.
-                if (other.IsTrigger && other.PhysicsId < trigger.PhysicsId)
-                    continue;
-                if (TriggerPairApplies(trigger, other) && Overlaps(trigger, other))
-                    RecordTrigger(trigger, other);
-            }
+            if (TriggerPairApplies(a, b) && ShapeOverlap.Test(a, b))
+                RecordTrigger(a.IsTrigger ? a : b, a.IsTrigger ? b : a);
         }
+
+        _boundsPairs.Clear();
 
         // A pair not seen in this step has parted, or one side left the world.
         foreach (var (key, pair) in _triggerPairs)
@@ -63,13 +53,6 @@ public sealed partial class PhysicsWorld
         if (bodyA == bodyB || (bodyA.Owner is null && bodyB.Owner is null))
             return false;
         return Scene.Settings.LayersInteract(a.Node.Layer, b.Node.Layer);
-    }
-
-    private static bool Overlaps(Collider a, Collider b)
-    {
-        var bodyA = a.Body!.Jitter;
-        var bodyB = b.Body!.Jitter;
-        return NarrowPhase.Overlap(a.Shape!, b.Shape!, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
     private void RecordTrigger(Collider trigger, Collider other)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Physics;
 
@@ -19,9 +20,7 @@ public sealed partial class PhysicsWorld
             if (body.Owner is { } owner)
                 ApplySettings(body, owner);
 
-            var node = body.Node;
-            var position = node.Position;
-            var rotation = node.Rotation;
+            PoseOf(body.Node, out var position, out var rotation);
             if (body.Owner is not null && body.AppliedKinematic)
             {
                 DriveKinematic(body, position, rotation, deltaTime);
@@ -45,21 +44,42 @@ public sealed partial class PhysicsWorld
             if (!body.IsDynamic || !body.Jitter.IsActive)
                 continue;
             var node = body.Node;
-            node.SetPositionAndRotation(body.Jitter.Position, body.Jitter.Orientation);
-            // Read back what the node stored, so that rounding is not mistaken for a move by game code.
-            body.SyncedPosition = node.Position;
-            body.SyncedRotation = node.Rotation;
+            Vector3 position = body.Jitter.Position;
+            Quaternion rotation = body.Jitter.Orientation;
+            node.SetPositionAndRotation(position, rotation);
+            // Remember what the node stored, so that rounding is not mistaken for a move by game code. A root
+            // keeps the position as given and the rotation normalized; under a parent, read it back.
+            body.SyncedPosition = node.Parent is null ? position : node.Position;
+            body.SyncedRotation = node.Parent is null ? Quaternion.Normalize(rotation) : node.Rotation;
+        }
+    }
+
+    /// <summary>
+    /// A node's world pose. A root's is its local pose, read without refreshing its matrix, which
+    /// for the dynamic bodies written back after the last step would be work thrown away.
+    /// </summary>
+    private static void PoseOf(Node node, out Vector3 position, out Quaternion rotation)
+    {
+        if (node.Parent is null)
+        {
+            position = node.LocalPosition;
+            rotation = node.LocalRotation;
+        }
+        else
+        {
+            position = node.Position;
+            rotation = node.Rotation;
         }
     }
 
     /// <summary>Rebuilds the shapes of colliders whose size, centre, scale or place on the body changed.</summary>
-    private static void RefreshShapes(PhysicsBody body)
+    private void RefreshShapes(PhysicsBody body)
     {
         var colliders = body.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (GeometryOf(collider, body.Node) != collider.Geometry)
+            if (!collider.GeometryMatches(body.Node))
                 RebuildShape(collider, body);
         }
     }
@@ -117,17 +137,24 @@ public sealed partial class PhysicsWorld
     {
         var jitter = body.Jitter;
         var linear = position - (Vector3)jitter.Position;
+        var velocity = linear.LengthSquared() > StillDistance * StillDistance ? linear / deltaTime : Vector3.Zero;
+        if (velocity != (Vector3)jitter.Velocity)
+            jitter.Velocity = velocity;
+
+        // Most kinematic bodies only slide: skip the turn when the node did not turn and the body is not turning.
+        if (rotation == body.SyncedRotation && (Vector3)jitter.AngularVelocity == Vector3.Zero)
+        {
+            body.SyncedPosition = position;
+            return;
+        }
+
         var turn = rotation * Quaternion.Conjugate(jitter.Orientation);
         if (turn.W < 0f)
             turn = Quaternion.Negate(turn);
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
         var sinHalf = axis.Length();
         var angle = 2f * MathF.Atan2(sinHalf, turn.W);
-
-        var velocity = linear.LengthSquared() > StillDistance * StillDistance ? linear / deltaTime : Vector3.Zero;
         var angular = angle > StillAngle ? axis / sinHalf * (angle / deltaTime) : Vector3.Zero;
-        if (velocity != (Vector3)jitter.Velocity)
-            jitter.Velocity = velocity;
         if (angular != (Vector3)jitter.AngularVelocity)
             jitter.AngularVelocity = angular;
         body.SyncedPosition = position;

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPreFilter;
     private readonly DynamicTree.RayCastFilterPost _rayPostFilter;
     private readonly List<Collider> _overlaps = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
     private int _queryMask;
     private bool _queryHitsTriggers;
 

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private bool _structureDirty;
     private int _nextPhysicsId;
 
+    /// <summary>Changes whenever a collider gains or loses its shape.</summary>
+    private int _shapesVersion;
+
     internal void Register(Collider collider)
     {
         if (collider.Registered)
@@ -61,9 +64,11 @@ public sealed partial class PhysicsWorld
         {
             collider.Body = null;
             collider.Shape = null;
+            collider.Primitive = null;
         }
 
         body.Colliders.Clear();
+        _shapesVersion++;
         RemoveBody(body);
         rigidBody.Body = null;
         _structureDirty = true;
@@ -153,15 +158,14 @@ public sealed partial class PhysicsWorld
 
     private static void PlaceAtNode(PhysicsBody body)
     {
-        var position = body.Node.Position;
-        var rotation = body.Node.Rotation;
+        PoseOf(body.Node, out var position, out var rotation);
         body.Jitter.Position = position;
         body.Jitter.Orientation = rotation;
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
     }
 
-    private static void Attach(Collider collider, PhysicsBody body)
+    private void Attach(Collider collider, PhysicsBody body)
     {
         collider.Body = body;
         body.Colliders.Add(collider);
@@ -185,8 +189,10 @@ public sealed partial class PhysicsWorld
         }
 
         body.Colliders.Remove(collider);
+        _shapesVersion++;
         collider.Body = null;
         collider.Shape = null;
+        collider.Primitive = null;
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -196,8 +202,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Makes the collider's shape from its current geometry and puts it on the body.</summary>
-    private static void BuildShape(Collider collider, PhysicsBody body)
+    private void BuildShape(Collider collider, PhysicsBody body)
     {
+        _shapesVersion++;
         var geometry = GeometryOf(collider, body.Node);
         var primitive = collider.CreatePrimitive(geometry.Scale);
         var translation = geometry.Offset + Vector3.Transform(collider.Center * geometry.Scale, geometry.Rotation);
@@ -207,11 +214,14 @@ public sealed partial class PhysicsWorld
             : new TransformedShape(primitive, translation, JMatrix.CreateFromQuaternion(rotation));
         collider.Geometry = geometry;
         collider.Shape = shape;
+        collider.Primitive = primitive;
+        collider.ShapeOffset = translation;
+        collider.ShapeRotation = rotation;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MassDirty = body.Owner is not null;
     }
 
-    private static void RebuildShape(Collider collider, PhysicsBody body)
+    private void RebuildShape(Collider collider, PhysicsBody body)
     {
         body.Jitter.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
         BuildShape(collider, body);
@@ -220,7 +230,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's geometry now, relative to the node of the body that carries it.</summary>
-    private static ColliderGeometry GeometryOf(Collider collider, Node bodyNode)
+    internal static ColliderGeometry GeometryOf(Collider collider, Node bodyNode)
     {
         var node = collider.Node;
         var offset = Vector3.Zero;

@@ -45,7 +45,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Static_colliders_follow_their_nodes_and_leave_when_destroyed()
+    public void Static_colliders_follow_their_nodes_take_edits_and_leave_when_destroyed()
     {
         var scene = Row();
         var box = scene.FindNode("Box")!;
@@ -55,6 +55,12 @@ public sealed class QueryTests
         Assert.True(scene.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out var hit));
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.Equal(-Vector3.UnitY, hit.Normal, new Vector3Comparer(1e-3f));
+
+        // Edited in play, the box is rebuilt at the next step.
+        box.GetComponent<BoxCollider>()!.Size = new Vector3(3f);
+        scene.Run(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
 
         scene.DestroyImmediate(box);
         Assert.False(scene.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitY, 10f, PhysicsWorld.AllLayers, out _));

@@ -53,6 +53,25 @@ public sealed class TriggerTests
             rig => rig.B.Position = Apart,
             (rig, frame) => rig.B.Position = frame is 2 or 3 ? Vector3.Zero : Apart,
             "", ""),
+        ["static trigger moved onto a kinematic box that fell asleep"] = new(57,
+            rig => { rig.B.Body(kinematic: true); rig.A.Position = Apart; },
+            (rig, frame) =>
+            {
+                if (frame == 55)
+                    Assert.True(rig.B.GetComponent<RigidBody>()!.IsSleeping);
+                rig.A.Position = frame is 55 or 56 ? Vector3.Zero : Apart;
+            },
+            "Enter@55 Stay@56 Exit@57", "Enter@55 Stay@56 Exit@57"),
+        ["static box activated inside a sleeping kinematic trigger"] = new(56,
+            rig => { rig.A.Body(kinematic: true); rig.B.SetActive(false); },
+            (rig, frame) =>
+            {
+                if (frame != 55)
+                    return;
+                Assert.True(rig.A.GetComponent<RigidBody>()!.IsSleeping);
+                rig.B.SetActive(true);
+            },
+            "Enter@55 Stay@56", "Enter@55 Stay@56"),
         ["box activated inside the trigger enters"] = new(3,
             rig => { rig.B.Body(kinematic: true); rig.B.SetActive(false); },
             (rig, frame) => { if (frame == 2) rig.B.SetActive(true); },
@@ -102,6 +121,60 @@ public sealed class TriggerTests
         Assert.Equal(test.ExpectedB, rig.ProbeB.Log);
         Assert.All(rig.ProbeA.Others, other => Assert.Same(rig.B, other.Node));
         Assert.All(rig.ProbeB.Others, other => Assert.Same(rig.A, other.Node));
+    }
+
+    [Fact]
+    public void In_a_crowd_each_trigger_enters_exactly_what_an_overlap_query_finds()
+    {
+        var random = new Random(7);
+        float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        Vector3 Somewhere() => new(Next(-3f, 3f), Next(-1f, 1f), Next(-3f, 3f));
+        var scene = new Scene();
+        var triggers = new List<(Node Node, float Radius, PhysicsProbe Probe)>();
+        for (var i = 0; i < 20; i++)
+        {
+            var radius = Next(0.3f, 0.8f);
+            var node = scene.Sphere($"Trigger{i}", Somewhere(), radius, trigger: true);
+            node.Body(kinematic: true);
+            triggers.Add((node, radius, node.Probe()));
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            var node = scene.CreateNode($"Solid{i}");
+            node.Position = Somewhere();
+            node.EulerAngles = new Vector3(Next(0f, 360f), Next(0f, 360f), Next(0f, 360f));
+            switch (i % 3)
+            {
+                case 0:
+                    node.AddComponent<BoxCollider>().Size = new Vector3(Next(0.2f, 1.5f), Next(0.2f, 1.5f), Next(0.2f, 1.5f));
+                    break;
+                case 1:
+                    node.AddComponent<SphereCollider>().Radius = Next(0.2f, 0.7f);
+                    break;
+                default:
+                    var capsule = node.AddComponent<CapsuleCollider>();
+                    capsule.Radius = Next(0.1f, 0.4f);
+                    capsule.Height = Next(0.5f, 2f);
+                    capsule.Axis = i % 2 == 0 ? 0 : 2;
+                    break;
+            }
+        }
+
+        scene.Run(1);
+
+        var found = new List<Collider>();
+        var total = 0;
+        foreach (var (node, radius, probe) in triggers)
+        {
+            scene.Physics.OverlapSphere(node.Position, radius, PhysicsWorld.AllLayers, found, hitTriggers: true);
+            var expected = found.Select(c => c.Node.Name).Where(name => name != node.Name).Order(StringComparer.Ordinal);
+            Assert.Equal(expected, probe.Others.Select(c => c.Node.Name).Order(StringComparer.Ordinal));
+            Assert.All(probe.Calls, call => Assert.Equal("Enter@1", call));
+            total += probe.Calls.Count;
+        }
+
+        Assert.InRange(total, 20, 200);
     }
 
     [Fact]
