@@ -13,9 +13,13 @@ public sealed class BoxCollider : Collider
 
     internal override Vector4 ShapeParameters => new(Size, 0f);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override ColliderKind Kind => ColliderKind.Box;
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 extents)
     {
         var size = Size * scale;
-        return new BoxShape(AtLeastSliver(size.X), AtLeastSliver(size.Y), AtLeastSliver(size.Z));
+        var box = new BoxShape(AtLeastSliver(size.X), AtLeastSliver(size.Y), AtLeastSliver(size.Z));
+        extents = (Vector3)box.Size * 0.5f;
+        return box;
     }
 }

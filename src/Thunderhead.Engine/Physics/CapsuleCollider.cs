@@ -31,7 +31,9 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override ColliderKind Kind => ColliderKind.Capsule;
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 extents)
     {
         var s = Vector3.Abs(scale);
         var (along, across) = Axis switch
@@ -43,6 +45,7 @@ public sealed class CapsuleCollider : Collider
         var radius = AtLeastSliver(Radius * across);
         // Jitter2's capsule length leaves out the caps.
         var length = MathF.Max(Height * along - 2f * radius, 0f);
+        extents = new Vector3(radius, length * 0.5f, 0f);
         return new CapsuleShape(radius, length);
     }
 }

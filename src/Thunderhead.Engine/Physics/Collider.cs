@@ -24,10 +24,11 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
-    /// <summary>The untransformed Jitter2 primitive inside <see cref="Shape"/>, and its place in the body's frame.</summary>
-    internal RigidBodyShape? Primitive { get; set; }
-
+    /// <summary>Where the primitive inside <see cref="Shape"/> sits in the frame of the body that carries it.</summary>
     internal Vector3 ShapeOffset { get; set; }
+
+    /// <summary>The extents given by <see cref="CreatePrimitive"/> for the shape in use.</summary>
+    internal Vector3 ShapeExtents { get; set; }
 
     internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
 
@@ -63,8 +64,13 @@ public abstract class Collider : Component
     /// <summary>The shape's own parameters in local units (sizes, radius, height, axis), compared each step to notice edits.</summary>
     internal abstract Vector4 ShapeParameters { get; }
 
-    /// <summary>Builds the Jitter2 primitive at the given world scale, centred at its own origin.</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    internal abstract ColliderKind Kind { get; }
+
+    /// <summary>
+    /// Builds the Jitter2 primitive at the given world scale, centred at its own origin, and gives its
+    /// extents: a box's half sizes, a sphere's radius in X, a capsule's radius and half segment length in X and Y.
+    /// </summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 extents);
 
     /// <summary>Extra rotation of the primitive inside the node (a capsule's axis); identity by default.</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;

@@ -64,7 +64,6 @@ public sealed partial class PhysicsWorld
         {
             collider.Body = null;
             collider.Shape = null;
-            collider.Primitive = null;
         }
 
         body.Colliders.Clear();
@@ -192,7 +191,6 @@ public sealed partial class PhysicsWorld
         _shapesVersion++;
         collider.Body = null;
         collider.Shape = null;
-        collider.Primitive = null;
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -206,7 +204,7 @@ public sealed partial class PhysicsWorld
     {
         _shapesVersion++;
         var geometry = GeometryOf(collider, body.Node);
-        var primitive = collider.CreatePrimitive(geometry.Scale);
+        var primitive = collider.CreatePrimitive(geometry.Scale, out var extents);
         var translation = geometry.Offset + Vector3.Transform(collider.Center * geometry.Scale, geometry.Rotation);
         var rotation = geometry.Rotation * collider.PrimitiveRotation;
         RigidBodyShape shape = translation == Vector3.Zero && rotation.IsIdentity
@@ -214,7 +212,7 @@ public sealed partial class PhysicsWorld
             : new TransformedShape(primitive, translation, JMatrix.CreateFromQuaternion(rotation));
         collider.Geometry = geometry;
         collider.Shape = shape;
-        collider.Primitive = primitive;
+        collider.ShapeExtents = extents;
         collider.ShapeOffset = translation;
         collider.ShapeRotation = rotation;
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -13,9 +13,13 @@ public sealed class SphereCollider : Collider
 
     internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override ColliderKind Kind => ColliderKind.Sphere;
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 extents)
     {
         var s = Vector3.Abs(scale);
-        return new SphereShape(AtLeastSliver(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))));
+        var radius = AtLeastSliver(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        extents = new Vector3(radius, 0f, 0f);
+        return new SphereShape(radius);
     }
 }
