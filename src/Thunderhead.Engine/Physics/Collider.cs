@@ -27,11 +27,12 @@ public abstract class Collider : Component
     /// <summary>Where the primitive inside <see cref="Shape"/> sits in the frame of the body that carries it.</summary>
     internal Vector3 ShapeOffset { get; set; }
 
+    internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
+
     /// <summary>The extents given by <see cref="CreatePrimitive"/> for the shape in use.</summary>
     internal Vector3 ShapeExtents { get; set; }
 
-    internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
-
+    /// <summary>What the shape in use was built from.</summary>
     internal ColliderGeometry Geometry { get; set; }
 
     internal bool Registered { get; set; }
