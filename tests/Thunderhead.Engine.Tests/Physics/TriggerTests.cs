@@ -15,9 +15,9 @@ public sealed class TriggerTests
     /// A sphere trigger A and a unit box B, both on layer 8 (which ignores layer 9), each with a probe.
     /// <see cref="Setup"/> gives them bodies; <see cref="BeforeFrame"/> acts between frames (frame numbers from 1).
     /// </summary>
-    public sealed record TriggerCase(int Frames, Action<Rig> Setup, Action<Rig, int> BeforeFrame, string ExpectedA, string ExpectedB);
+    private sealed record TriggerCase(int Frames, Action<Rig> Setup, Action<Rig, int> BeforeFrame, string ExpectedA, string ExpectedB);
 
-    public sealed class Rig
+    private sealed class Rig
     {
         public Rig()
         {
