@@ -24,6 +24,7 @@ namespace Thunderhead.Engine.Scenes;
 public abstract class Component : SceneObject
 {
     private bool _enabled = true;
+    private ComponentTypeInfo? _typeInfo;
 
     /// <summary>The node this component lives on; set before any handler runs.</summary>
     public Node Node { get; internal set; } = null!;
@@ -55,7 +56,8 @@ public abstract class Component : SceneObject
 
     internal bool DestroyPending { get; set; }
 
-    internal ComponentTypeInfo TypeInfo => ComponentTypeInfo.Of(GetType());
+    // Cached: the physics step asks it of every receiver of every trigger and contact.
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
 
     /// <summary>The scene's clock.</summary>
     protected Time Time => Node.Scene.Time;

@@ -182,6 +182,8 @@ public sealed partial class Node : SceneObject
             MarkTransformDirty();
         }
 
+        // Colliders below may now move with another rigid body.
+        Scene.Physics.HierarchyChanged();
         UpdateActiveInHierarchy();
     }
 

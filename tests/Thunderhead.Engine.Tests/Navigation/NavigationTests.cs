@@ -1,5 +1,4 @@
 using System.Numerics;
-using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Navigation;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
@@ -25,7 +24,7 @@ public sealed class NavigationTests : IDisposable
     {
         var node = _world.Node(name, _level);
         node.Position = center;
-        node.AddComponent<TestBox>().Size = size;
+        node.AddComponent<BoxCollider>().Size = size;
         node.AddComponent<T>();
     }
 
@@ -203,13 +202,5 @@ public sealed class NavigationTests : IDisposable
 
         Assert.Equal(left, agent.Node.Position);
         Assert.Null(agent.Node.GetComponent<NavAgent>());
-    }
-
-    /// <summary>A solid box of a given size around its node, standing in for the physics colliders.</summary>
-    private sealed class TestBox : Collider
-    {
-        public Vector3 Size { get; set; } = Vector3.One;
-
-        public override Bounds WorldBounds => Bounds.Transformed(Vector3.Zero, Size, Node.LocalToWorld);
     }
 }

@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Benchmarks;
+
+/// <summary>
+/// One 0.02 s frame of a level-sized world (60 static colliders, 40 tumbling pieces, 25 moving kinematic
+/// triggers) through the engine, against the same bodies stepped by Jitter2 alone.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmark
+{
+    // Jitter2 and the JIT need a few thousand steps before a world runs at its steady speed.
+    private const int WarmUpSteps = 3000;
+
+    private Scene _scene = null!;
+    private BareJitterLevel _bare = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _bare = new BareJitterLevel();
+        _scene = EngineLevel.Build();
+        for (var i = 0; i < WarmUpSteps; i++)
+        {
+            _bare.Step();
+            _scene.Step(Scene.FixedDeltaTime);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareJitter2Step() => _bare.Step();
+
+    [Benchmark]
+    public void EngineFrame() => _scene.Step(Scene.FixedDeltaTime);
+}
