@@ -5,7 +5,8 @@ namespace Thunderhead.Benchmarks;
 
 /// <summary>
 /// One 0.02 s frame of a level-sized world (60 static colliders, 40 tumbling pieces, 25 moving kinematic
-/// triggers) through the engine, against the same bodies stepped by Jitter2 alone.
+/// triggers) through the engine, against the same bodies stepped by Jitter2 alone; and the same world
+/// with 30 people walking over its walkable grid.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -14,6 +15,7 @@ public class PhysicsStepBenchmark
     private const int WarmUpSteps = 3000;
 
     private Scene _scene = null!;
+    private Scene _withWalkers = null!;
     private BareJitterLevel _bare = null!;
 
     [GlobalSetup]
@@ -21,10 +23,13 @@ public class PhysicsStepBenchmark
     {
         _bare = new BareJitterLevel();
         _scene = EngineLevel.Build();
+        _withWalkers = EngineLevel.Build();
+        Walkers.Add(_withWalkers, 30);
         for (var i = 0; i < WarmUpSteps; i++)
         {
             _bare.Step();
             _scene.Step(Scene.FixedDeltaTime);
+            _withWalkers.Step(Scene.FixedDeltaTime);
         }
     }
 
@@ -33,4 +38,7 @@ public class PhysicsStepBenchmark
 
     [Benchmark]
     public void EngineFrame() => _scene.Step(Scene.FixedDeltaTime);
+
+    [Benchmark]
+    public void EngineFrameWith30Walkers() => _withWalkers.Step(Scene.FixedDeltaTime);
 }
