@@ -1,4 +1,5 @@
 using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
@@ -39,7 +40,8 @@ internal sealed class GameHost
     public static GameHost Load(AssetLibrary assets, int? seed, AutoPlayer? bot = null)
     {
         var scene = new Scene(seed: seed);
-        assets.LoadScene(scene, GameplayScene);
+        var roots = assets.LoadScene(scene, GameplayScene);
+        Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
         return new GameHost(scene, bot);
     }
 

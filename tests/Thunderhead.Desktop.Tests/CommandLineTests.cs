@@ -83,6 +83,7 @@ public sealed class CommandLineTests
         var run = CliRun.Of(["--headless", "--frames", "1", "--assets", assets.Path, "--data-dir", data.Path]);
 
         Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
-        Assert.NotNull(Engine.Scenes.Scene.Active!.FindNode("FromTheOption"));
+        var log = File.ReadAllText(data.Combine(RunLogging.LogFileName));
+        Assert.Contains($"Loaded scenes/gameplay.json from '{assets.Path}', root nodes: 1", log, StringComparison.Ordinal);
     }
 }

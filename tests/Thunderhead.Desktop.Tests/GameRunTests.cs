@@ -23,6 +23,9 @@ public sealed class GameRunTests
     [Fact]
     public void The_bot_on_an_advanced_profile_starts_template_nine_and_reports_it()
     {
+        // An earlier run in the same process must leave nothing registered behind (its managers were singletons).
+        using (var earlier = new TempFolder())
+            Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--frames", "5", "--data-dir", earlier.Path]).ExitCode);
         using var data = new TempFolder();
         data.Write("UserProfile.data", "{\"Coin\":40,\"IndexLevel\":23}\n");
 

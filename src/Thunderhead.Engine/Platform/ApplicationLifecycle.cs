@@ -25,12 +25,17 @@ public sealed class ApplicationLifecycle(Scene scene)
         Scene.DispatchApplicationPause(paused);
     }
 
-    /// <summary>Dispatches OnApplicationQuit the first time it is called; later calls do nothing.</summary>
+    /// <summary>
+    /// The first time it is called: dispatches OnApplicationQuit, then takes the whole world down (every
+    /// node, survivors included, with their OnDestroy), so nothing of this run stays registered anywhere.
+    /// Later calls do nothing.
+    /// </summary>
     public void Quit()
     {
         if (HasQuit)
             return;
         HasQuit = true;
         Scene.DispatchApplicationQuit();
+        Scene.DestroyAll();
     }
 }

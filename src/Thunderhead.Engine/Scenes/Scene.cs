@@ -172,6 +172,16 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>Destroys every root node now, survivors of scene changes included, as at the end of a run.</summary>
+    public void DestroyAll()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+                DestroyImmediate(_roots[i]);
+        }
+    }
+
     internal void AddRoot(Node node) => _roots.Add(node);
 
     internal void RemoveRoot(Node node) => _roots.Remove(node);

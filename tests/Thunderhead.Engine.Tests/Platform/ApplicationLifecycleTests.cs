@@ -12,6 +12,8 @@ public sealed class ApplicationLifecycleTests
         protected internal override void OnApplicationPause(bool paused) => Events.Add(paused ? "pause" : "resume");
 
         protected internal override void OnApplicationQuit() => Events.Add("quit");
+
+        protected internal override void OnDestroy() => Events.Add("destroy");
     }
 
     private static (ApplicationLifecycle Lifecycle, Recorder Recorder) Build()
@@ -35,16 +37,18 @@ public sealed class ApplicationLifecycleTests
     }
 
     [Fact]
-    public void Quit_reaches_components_once_and_nothing_follows_it()
+    public void Quit_reaches_components_once_then_takes_the_world_down()
     {
         var (lifecycle, recorder) = Build();
+        recorder.Node.SurvivesSceneChanges = true;
 
         lifecycle.Quit();
         lifecycle.Quit();
         lifecycle.SetPaused(true);
 
-        Assert.Equal(["quit"], recorder.Events);
+        Assert.Equal(["quit", "destroy"], recorder.Events);
         Assert.True(lifecycle.HasQuit);
         Assert.False(lifecycle.IsPaused);
+        Assert.Equal(0, lifecycle.Scene.RootCount);
     }
 }
