@@ -16,7 +16,4 @@ public sealed class Light : Component
     /// <summary>The light every surface gets from all around.</summary>
     [Configured]
     public Color Ambient = new(0.45f, 0.5f, 0.6f);
-
-    /// <summary>The enabled light of the active scene, or null.</summary>
-    public static Light? Main => Scene.Active?.FindObjectOfType<Light>();
 }
