@@ -7,15 +7,17 @@ using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
 using Camera = Thunderhead.Engine.Rendering.Camera;
 using Color = Thunderhead.Engine.Mathematics.Color;
 
 namespace Thunderhead.Benchmarks.Window;
 
 /// <summary>
-/// Frame time of the same 400 objects drawn in one window two ways, in alternating rounds: bare raylib
-/// (DrawModelEx of the uploaded shape models with the lit shader) and the game's scene through
-/// <see cref="SceneRenderer"/> (with its shadows). Also the managed bytes a rendered frame allocates.
+/// Frame time of the same 400 objects and 30 lines of text drawn in one window two ways, in alternating
+/// rounds: bare raylib (DrawModelEx of the uploaded shape models with the lit shader, DrawTextEx of the
+/// same font) and the game's scene through <see cref="SceneRenderer"/> (with its shadows) and
+/// <see cref="UiRenderer"/> (text components on a canvas). Also the managed bytes a rendered frame allocates.
 /// </summary>
 internal static class RenderBench
 {
@@ -24,6 +26,9 @@ internal static class RenderBench
     private const int WarmUpFrames = 120;
     private const int SeeThroughCount = 30;
     private const int EffectCount = 3;
+    private const int TextLines = 30;
+    private const float TextSize = 24f;
+    private static readonly string[] Lines = MakeLines();
 
     public static int Run()
     {
@@ -41,6 +46,8 @@ internal static class RenderBench
         {
             using var renderer = new SceneRenderer();
             var scene = BuildScene();
+            var ui = new UiRenderer(scene);
+            var fonts = new FontCache();
             var camera = BareCamera();
             var bare = new double[Rounds];
             var ours = new double[Rounds];
@@ -49,26 +56,26 @@ internal static class RenderBench
 
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                BareFrame(renderer, camera);
-                OurFrame(renderer, scene);
+                BareFrame(renderer, camera, fonts);
+                OurFrame(renderer, ui, scene);
             }
 
             for (var round = 0; round < Rounds; round++)
             {
-                bare[round] = Median(Measure(times, () => BareFrame(renderer, camera), out _));
-                ours[round] = Median(Measure(times, () => OurFrame(renderer, scene), out var bytes));
+                bare[round] = Median(Measure(times, () => BareFrame(renderer, camera, fonts), out _));
+                ours[round] = Median(Measure(times, () => OurFrame(renderer, ui, scene), out var bytes));
                 allocated += bytes;
             }
 
             // The other passes, for allocations: see-through objects sorted every frame, and particles.
             AddSeeThroughAndParticles(scene);
-            Action full = () => OurFrame(renderer, scene);
+            Action full = () => OurFrame(renderer, ui, scene);
             Measure(times, full, out _);
             var extrasMs = Median(Measure(times, full, out var extrasAllocated));
 
             var bareMs = Median(bare);
             var oursMs = Median(ours);
-            Console.WriteLine($"render bench: {WindowSize.Default} window, {BenchLayout.Items.Count} objects, {Rounds} rounds of {FramesPerRound} frames each way");
+            Console.WriteLine($"render bench: {WindowSize.Default} window, {BenchLayout.Items.Count} objects and {TextLines} lines of text, {Rounds} rounds of {FramesPerRound} frames each way");
             Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (median of round medians; rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal < 1.30)");
@@ -97,7 +104,7 @@ internal static class RenderBench
         return times;
     }
 
-    private static void BareFrame(SceneRenderer renderer, Camera3D camera)
+    private static void BareFrame(SceneRenderer renderer, Camera3D camera, FontCache fonts)
     {
         renderer.Shader.SetLight(BenchLayout.TowardsLight, new Vector3(1f, 0.96f, 0.88f), new Vector3(0.45f, 0.5f, 0.6f));
         Raylib.BeginDrawing();
@@ -106,15 +113,28 @@ internal static class RenderBench
         foreach (var item in BenchLayout.Items)
             Raylib.DrawModelEx(renderer.Meshes.ModelOf(item.Shape), item.Position, Vector3.UnitY, item.Yaw, new Vector3(item.Size), RaylibColors.From(item.Color));
         Raylib.EndMode3D();
+        var font = fonts.Get(bold: true);
+        var scale = Raylib.GetRenderHeight() / 1920f;
+        for (var i = 0; i < TextLines; i++)
+            Raylib.DrawTextEx(font, Lines[i], new Vector2(40 * scale, (60 + (i * 60)) * scale), TextSize * 2f * scale, UiRenderer.LetterSpacing, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
-    private static void OurFrame(SceneRenderer renderer, Scene scene)
+    private static void OurFrame(SceneRenderer renderer, UiRenderer ui, Scene scene)
     {
         scene.Step(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(scene);
+        ui.Draw();
         Raylib.EndDrawing();
+    }
+
+    private static string[] MakeLines()
+    {
+        var lines = new string[TextLines];
+        for (var i = 0; i < TextLines; i++)
+            lines[i] = $"Line {i + 1}: the cloud charges over 300 cubes";
+        return lines;
     }
 
     private static Scene BuildScene()
@@ -138,6 +158,19 @@ internal static class RenderBench
             var mesh = node.AddComponent<MeshRenderer>();
             mesh.Shape = item.Shape;
             mesh.Material.Color = item.Color;
+        }
+
+        // The same lines as the bare pass, as text components on a screen canvas at the reference size.
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (var i = 0; i < TextLines; i++)
+        {
+            var line = scene.CreateNode("Line", canvas);
+            var rect = line.AddComponent<UiRect>();
+            (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            (rect.Size, rect.AnchoredPosition) = (new Vector2(1000, 56), new Vector2(40, 60 + (i * 60)));
+            var text = line.AddComponent<Text>();
+            (text.Value, text.FontSize, text.Alignment) = (Lines[i], TextSize * 2f, TextAlignment.TopLeft);
         }
 
         scene.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
