@@ -71,6 +71,36 @@ public sealed class WindowTests
     }
 
     /// <summary>The lit front of the green marker, which stands at the world's +X, is centred where Camera.WorldToScreenPoint says.</summary>
+    [WindowFact]
+    public async Task The_interface_lays_itself_out_again_for_another_window_size()
+    {
+        using var temp = new TempFolder();
+        // A yellow 200 x 200 reference-pixel square pinned to the top-right corner of a screen canvas.
+        temp.Write("assets/scenes/gameplay.json", """
+            { "nodes": [
+              { "name": "Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "ClearColor": "#1E3C96" } ] },
+              { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+                { "name": "Corner", "components": [
+                  { "type": "UiRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "Size": [200, 200] },
+                  { "type": "Image", "Color": "#FFDD00" } ] } ] } ] }
+            """);
+
+        // The canvas scale is the mean (in logarithms) of width/1080 and height/1920: 0.5 at 540x960, 0.71 at 1080x960.
+        foreach (var (window, width, side) in new[] { ("540x960", 540, 100), ("1080x960", 1080, 141) })
+        {
+            var shot = temp.Combine($"ui-{window}.png");
+            var (exitCode, output) = await RunGame(temp.Path, "--assets", temp.Combine("assets"), "--window", window, "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+            Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+            var picture = PngPicture.Read(shot);
+            Assert.Equal(width, picture.Width);
+            var (start, end) = Run(picture, width - 2, 50, IsYellow, horizontal: true);
+            Assert.Equal(width, end);
+            Assert.InRange(end - start, side - 2, side + 2);
+            Assert.Equal(CubeScene.Sky, picture.Pixel(width - side - 10, 50));
+        }
+    }
+
     private static void AssertMarkerWhereTheCameraPutsIt(PngPicture picture, string assets)
     {
         var expected = CubeScene.ExpectedPixel(assets, CubeScene.MarkerFront, picture.Width, picture.Height);
@@ -85,6 +115,8 @@ public sealed class WindowTests
     }
 
     private static bool IsRed((byte R, byte G, byte B) pixel) => pixel.R > 150 && pixel.G < 60 && pixel.B < 60;
+
+    private static bool IsYellow((byte R, byte G, byte B) pixel) => pixel.R > 200 && pixel.G > 180 && pixel.B < 60;
 
     private static bool IsGreen((byte R, byte G, byte B) pixel) => pixel.G > 150 && pixel.R < 60 && pixel.B < 60;
 
