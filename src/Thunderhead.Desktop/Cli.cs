@@ -61,7 +61,7 @@ public static class Cli
         GameHost host;
         try
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Autoplay ? new AutoPlayer() : null);
+            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null);
         }
         catch (AssetException exception)
         {

@@ -37,9 +37,11 @@ internal sealed class GameHost
     public int FrameCount { get; private set; }
 
     /// <summary>Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.</summary>
-    public static GameHost Load(AssetLibrary assets, int? seed, AutoPlayer? bot = null)
+    public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null)
     {
         var scene = new Scene(seed: seed);
+        // Components that read the screen's shape when they wake (the narrow-screen fix) see the window's.
+        scene.Screen.Resize(screen.Width, screen.Height);
         var roots = assets.LoadScene(scene, GameplayScene);
         Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
         return new GameHost(scene, bot);

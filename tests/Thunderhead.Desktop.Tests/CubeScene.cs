@@ -44,7 +44,7 @@ internal static class CubeScene
     /// <summary>Where the scene's own camera puts a world point on a window of the given size.</summary>
     public static Vector2 ExpectedPixel(string assets, Vector3 world, int width, int height)
     {
-        var host = GameHost.Load(GameAssets.Open(assets), seed: 1);
+        var host = GameHost.Load(GameAssets.Open(assets), seed: 1, WindowSize.Default);
         host.Scene.Screen.Resize(width, height);
         var point = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(point.X, point.Y);
