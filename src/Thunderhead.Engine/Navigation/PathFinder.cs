@@ -14,7 +14,7 @@ public sealed class PathFinder
     // Weighting the heuristic above 1 steers the search past obstacles instead of flooding every equally
     // good cell. A raw route may come out up to 25% longer than the shortest, but string pulling takes
     // nearly all of that back: over 200 random walks on a field of 40 obstacles the smoothed routes were
-    // 0.9% longer than with an exact search, for a quarter of the expanded cells.
+    // 0.9% longer than with an exact search, which expanded seven times as many cells.
     private const float TieBreak = 1.25f;
 
     private readonly PriorityQueue<int, float> _open = new();
