@@ -163,21 +163,17 @@ public sealed partial class Scene
     public void DispatchApplicationQuit() => Lifecycle.DispatchApplicationQuit();
 
     /// <summary>Destroys every root node that does not survive scene changes, before another scene's content is loaded.</summary>
-    public void UnloadContent()
-    {
-        for (var i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i < _roots.Count && !_roots[i].SurvivesSceneChanges)
-                DestroyImmediate(_roots[i]);
-        }
-    }
+    public void UnloadContent() => DestroyRoots(keepSurvivors: true);
 
     /// <summary>Destroys every root node now, survivors of scene changes included, as at the end of a run.</summary>
-    public void DestroyAll()
+    public void DestroyAll() => DestroyRoots(keepSurvivors: false);
+
+    private void DestroyRoots(bool keepSurvivors)
     {
+        // OnDestroy handlers may remove other roots, so the index is checked against the live count.
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
-            if (i < _roots.Count)
+            if (i < _roots.Count && !(keepSurvivors && _roots[i].SurvivesSceneChanges))
                 DestroyImmediate(_roots[i]);
         }
     }
