@@ -19,6 +19,9 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     private string m_tempFilePath = "";
     private bool m_isNewer;
 
+    // The folder the path was built from; saves ask it whether they can write.
+    private AppDataFolder? _folder;
+
     // Set when an existing profile could not be read: writing over it would lose what it holds.
     private bool _savingBlocked;
 
@@ -38,7 +41,7 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     /// <summary>Loads the profile, or creates it on the first run, then calls <paramref name="OnComplete"/> before returning, whatever the file held.</summary>
     public void Init(Action? OnComplete)
     {
-        var folder = AppDataFolder.Current;
+        var folder = _folder = AppDataFolder.Current;
         m_tempFilePath = folder.FileOf(FileName);
         Log.Error("TempFilePath ==> " + m_tempFilePath);
         try
@@ -95,7 +98,7 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
 
     private void SaveData()
     {
-        if (m_tempFilePath.Length == 0 || _savingBlocked || !AppDataFolder.Current.Ensure())
+        if (_folder is null || _savingBlocked || !_folder.Ensure())
             return;
         var temporary = m_tempFilePath + ".tmp";
         try
