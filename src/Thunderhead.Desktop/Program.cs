@@ -1,3 +1,4 @@
+using Thunderhead.Desktop.Startup;
 namespace Thunderhead.Desktop;
 
 public static class Program

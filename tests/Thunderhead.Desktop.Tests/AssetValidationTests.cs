@@ -1,3 +1,4 @@
+using Thunderhead.Desktop.Hosting;
 using Thunderhead.Engine.Assets;
 
 namespace Thunderhead.Desktop.Tests;

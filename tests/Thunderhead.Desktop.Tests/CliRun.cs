@@ -1,3 +1,4 @@
+using Thunderhead.Desktop.Startup;
 namespace Thunderhead.Desktop.Tests;
 
 /// <summary>One in-process run of the command line, with what it printed.</summary>

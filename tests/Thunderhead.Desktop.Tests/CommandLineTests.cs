@@ -1,3 +1,6 @@
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Startup;
+using Thunderhead.Desktop.Window;
 namespace Thunderhead.Desktop.Tests;
 
 public sealed class CommandLineTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Rendering;
 
 namespace Thunderhead.Desktop.Tests;

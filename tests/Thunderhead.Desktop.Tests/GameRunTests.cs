@@ -1,3 +1,5 @@
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Startup;
 namespace Thunderhead.Desktop.Tests;
 
 /// <summary>Whole runs of the shipped game, headless, judged by the files a player's data folder ends up holding.</summary>

@@ -1,3 +1,5 @@
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Rendering;
+using Thunderhead.Desktop.Startup;
+using Thunderhead.Desktop.Window;
 
 namespace Thunderhead.Desktop.Tests;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Thunderhead.Desktop;
+using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
+using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;

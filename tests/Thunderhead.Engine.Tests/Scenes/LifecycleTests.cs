@@ -60,42 +60,42 @@ public sealed class LifecycleTests : IDisposable
                 Step();
                 break;
             case "created inactive then activated":
-            {
-                var node = scene.CreateNode("A");
-                node.SetActive(false);
-                node.AddComponent<Recorder>();
-                Step();
-                node.SetActive(true);
-                Mark();
-                Step();
-                break;
-            }
+                {
+                    var node = scene.CreateNode("A");
+                    node.SetActive(false);
+                    node.AddComponent<Recorder>();
+                    Step();
+                    node.SetActive(true);
+                    Mark();
+                    Step();
+                    break;
+                }
 
             case "parent deactivated and reactivated":
-            {
-                var parent = scene.CreateNode("P");
-                scene.CreateNode("C", parent).AddComponent<Recorder>();
-                Mark();
-                Step();
-                parent.SetActive(false);
-                Mark();
-                Step();
-                parent.SetActive(true);
-                Mark();
-                Step();
-                break;
-            }
+                {
+                    var parent = scene.CreateNode("P");
+                    scene.CreateNode("C", parent).AddComponent<Recorder>();
+                    Mark();
+                    Step();
+                    parent.SetActive(false);
+                    Mark();
+                    Step();
+                    parent.SetActive(true);
+                    Mark();
+                    Step();
+                    break;
+                }
 
             case "destroyed before start":
-            {
-                var node = scene.CreateNode("A");
-                node.AddComponent<Recorder>();
-                Mark();
-                scene.Destroy(node);
-                Step();
-                Step();
-                break;
-            }
+                {
+                    var node = scene.CreateNode("A");
+                    node.AddComponent<Recorder>();
+                    Mark();
+                    scene.Destroy(node);
+                    Step();
+                    Step();
+                    break;
+                }
 
             case "destroyed in awake":
                 Recorder.OnAnyAwake = r => r.Scene.Destroy(r.Node);
@@ -105,42 +105,42 @@ public sealed class LifecycleTests : IDisposable
                 Step();
                 break;
             case "instantiated from an inactive template":
-            {
-                var template = scene.CreateNode("A");
-                template.SetActive(false);
-                template.AddComponent<Recorder>();
-                Mark();
-                var copy = scene.Instantiate(template);
-                Mark();
-                copy.SetActive(true);
-                Mark();
-                Step();
-                phases.RemoveAt(0);
-                break;
-            }
+                {
+                    var template = scene.CreateNode("A");
+                    template.SetActive(false);
+                    template.AddComponent<Recorder>();
+                    Mark();
+                    var copy = scene.Instantiate(template);
+                    Mark();
+                    copy.SetActive(true);
+                    Mark();
+                    Step();
+                    phases.RemoveAt(0);
+                    break;
+                }
 
             case "disabled component":
-            {
-                var recorder = scene.CreateNode("A").AddComponent<Recorder>();
-                Mark();
-                recorder.Enabled = false;
-                Mark();
-                Step();
-                recorder.Enabled = true;
-                Mark();
-                Step();
-                break;
-            }
+                {
+                    var recorder = scene.CreateNode("A").AddComponent<Recorder>();
+                    Mark();
+                    recorder.Enabled = false;
+                    Mark();
+                    Step();
+                    recorder.Enabled = true;
+                    Mark();
+                    Step();
+                    break;
+                }
 
             case "destroyed immediately without waking":
-            {
-                var node = scene.CreateNode("A");
-                node.SetActive(false);
-                node.AddComponent<Recorder>();
-                scene.DestroyImmediate(node);
-                Step();
-                break;
-            }
+                {
+                    var node = scene.CreateNode("A");
+                    node.SetActive(false);
+                    node.AddComponent<Recorder>();
+                    scene.DestroyImmediate(node);
+                    Step();
+                    break;
+                }
         }
 
         var expectedPhases = expected.Split('|').Select(p => p.Trim()).ToArray();

@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 using EngineColor = Thunderhead.Engine.Mathematics.Color;
 using Image = Thunderhead.Engine.UI.Image;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Interface;
 
 /// <summary>
 /// Draws the scene's interface over the 3-D view: world canvases far to near, then screen canvases in sort

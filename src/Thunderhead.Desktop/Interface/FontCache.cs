@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Thunderhead.Engine.Logging;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Interface;
 
 /// <summary>
 /// The interface's two faces, regular and bold: DejaVu Sans when the system has it, loaded once at a large

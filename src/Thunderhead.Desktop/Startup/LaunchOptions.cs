@@ -1,4 +1,5 @@
-namespace Thunderhead.Desktop;
+using Thunderhead.Desktop.Window;
+namespace Thunderhead.Desktop.Startup;
 
 /// <summary>What the command line asked for, already checked. Null values mean "not given"; the asset root is a full path.</summary>
 internal sealed record LaunchOptions(

@@ -1,4 +1,4 @@
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Hosting;
 
 /// <summary>The process exit codes of the executable.</summary>
 internal static class ExitCode

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Thunderhead.Engine.UI;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Interface;
 
 // Text: lines from the cached layout, placed by the alignment, with an outline drawn round each glyph.
 internal sealed partial class UiRenderer

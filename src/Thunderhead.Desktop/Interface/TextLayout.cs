@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Interface;
 
 /// <summary>
 /// A text broken into lines and measured, kept as zero-terminated UTF-8 for the drawing calls. Rebuilt only

@@ -1,9 +1,10 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Platform;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Startup;
 
 /// <summary>The options of the executable, their help texts and checks, and how a parse becomes <see cref="LaunchOptions"/>.</summary>
 internal sealed class CommandLineDefinition

@@ -1,7 +1,7 @@
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Startup;
 
 /// <summary>
 /// The log sinks of one run: the console from the start (warnings and up, everything when verbose),

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Thunderhead.Desktop.Audio;
+using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Input;
+using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Window;
 
 /// <summary>
 /// The native window: opens it, and each frame follows its size, feeds the mouse and keys in, steps the

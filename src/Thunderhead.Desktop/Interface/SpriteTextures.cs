@@ -2,7 +2,7 @@ using Raylib_cs;
 using Thunderhead.Engine.UI.Sprites;
 using Image = Raylib_cs.Image;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Interface;
 
 /// <summary>GPU textures of the code-made pictures, uploaded on first use with mipmaps and kept for the run.</summary>
 internal sealed class SpriteTextures

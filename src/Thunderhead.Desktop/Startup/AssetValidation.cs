@@ -1,4 +1,5 @@
-namespace Thunderhead.Desktop;
+using Thunderhead.Desktop.Hosting;
+namespace Thunderhead.Desktop.Startup;
 
 /// <summary>The --validate run: every asset file loaded and checked, each problem on its own line.</summary>
 internal static class AssetValidation

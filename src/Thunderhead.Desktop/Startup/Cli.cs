@@ -1,10 +1,12 @@
 using System.CommandLine;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Core;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Startup;
 
 /// <summary>
 /// The executable's entry, kept apart from <see cref="Program"/> so tests run it in-process: parses the

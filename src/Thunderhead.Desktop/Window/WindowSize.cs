@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Window;
 
 /// <summary>The size of the window's drawing area in pixels, as --window gives it: "WIDTHxHEIGHT".</summary>
 internal readonly record struct WindowSize(int Width, int Height)

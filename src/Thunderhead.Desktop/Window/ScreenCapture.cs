@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Thunderhead.Engine.Logging;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Window;
 
 /// <summary>Saves what the window shows as a PNG file at a given path.</summary>
 internal static class ScreenCapture

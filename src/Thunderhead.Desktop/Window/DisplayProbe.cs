@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Window;
 
 /// <summary>
 /// Checks that a display can be opened before the window layer starts: when it cannot, raylib's start-up

@@ -1,10 +1,11 @@
+using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
 
-namespace Thunderhead.Desktop;
+namespace Thunderhead.Desktop.Hosting;
 
 /// <summary>
 /// The running game, shared by the headless and the window runs: the scene loaded from the gameplay
