@@ -86,6 +86,29 @@ public sealed class UIMainMenuController : UIScreen
         m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
     }
 
+    /// <summary>The mission board entry last shown, by the name of the call that showed it ("" before any).</summary>
+    public string ShownMisson { get; private set; } = "";
+
+    public void ShowMissonKillBoss() => ShownMisson = nameof(ShowMissonKillBoss);
+
+    public void ShowMissonKillHuman() => ShownMisson = nameof(ShowMissonKillHuman);
+
+    public void ShowMissonDestroyObject() => ShownMisson = nameof(ShowMissonDestroyObject);
+
+    public void ShowMissonRescue() => ShownMisson = nameof(ShowMissonRescue);
+
+    public void ShowMissonATM() => ShownMisson = nameof(ShowMissonATM);
+
+    public void ShowMissonEscape() => ShownMisson = nameof(ShowMissonEscape);
+
+    public void ShowMissonCarLimit() => ShownMisson = nameof(ShowMissonCarLimit);
+
+    public void ShowMissonOnBox() => ShownMisson = nameof(ShowMissonOnBox);
+
+    public void ShowMissonWater() => ShownMisson = nameof(ShowMissonWater);
+
+    public void ShowMissonDestroyBridge() => ShownMisson = nameof(ShowMissonDestroyBridge);
+
     public void ShowBtnPlay() => m_btnPlay.Node.SetActive(true);
 
     public void HideBtnPlay() => m_btnPlay.Node.SetActive(false);
