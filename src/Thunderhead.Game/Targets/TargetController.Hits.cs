@@ -168,7 +168,8 @@ public sealed partial class TargetController
     {
         if (m_fxMoneyATM is null)
             return;
-        var burst = Scene.Instantiate(m_fxMoneyATM, Node);
+        // The burst is kept asleep in the level; its copy wakes and plays at once.
+        var burst = Scene.Instantiate(m_fxMoneyATM, Node, active: true);
         Scene.Destroy(burst.Node, WreckLifetime);
     }
 
