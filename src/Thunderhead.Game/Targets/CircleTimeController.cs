@@ -27,7 +27,7 @@ public sealed class CircleTimeController : Component
     public double Value => m_value;
 
     /// <summary>Takes the ring's picture: the first image on the ring's node or below it.</summary>
-    public void InitCircleTime() => m_img = GetComponentInChildren<Image>();
+    public void InitCircleTime() => m_img = GetComponentInChildren<Image>(includeInactive: true);
 
     public void Show() => Node.SetActive(true);
 

@@ -67,5 +67,5 @@ public sealed class HostageController : Component
 
     public void HideBones() => m_bones?.SetActive(false);
 
-    protected override void Awake() => m_humanAnimation = GetComponentInChildren<TargetAnimationController>();
+    protected override void Awake() => m_humanAnimation = GetComponentInChildren<TargetAnimationController>(includeInactive: true);
 }

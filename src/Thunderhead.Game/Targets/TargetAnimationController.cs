@@ -42,5 +42,6 @@ public sealed class TargetAnimationController : Component
 
     public void PlayTriggerWin() => m_animator?.SetTrigger(Win);
 
-    protected override void Awake() => m_animator = GetComponentInChildren<Animator>();
+    // While a node wakes its children are not yet counted active, so the model below is searched whatever its state.
+    protected override void Awake() => m_animator = GetComponentInChildren<Animator>(includeInactive: true);
 }

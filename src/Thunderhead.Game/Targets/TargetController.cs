@@ -221,7 +221,7 @@ public sealed partial class TargetController : Component
         {
             m_agent = GetComponent<NavAgent>();
             m_agent?.Speed = m_speedHumanMove;
-            m_humanAnimation = GetComponentInChildren<TargetAnimationController>();
+            m_humanAnimation = GetComponentInChildren<TargetAnimationController>(includeInactive: true);
             m_rigidbody = GetComponent<RigidBody>();
         }
         else if (m_targetType == ETargetType.Car)
