@@ -58,7 +58,7 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter
 
     public void Step()
     {
-        const float dt = Thunderhead.Engine.Scenes.Scene.FixedDeltaTime;
+        const float dt = Thunderhead.Engine.Timing.Time.FixedDeltaTime;
         var next = (_step + 1) * dt;
         for (var i = 0; i < _triggers.Length; i++)
             _triggers[i].Velocity = (PhysicsLevel.TriggerPosition(i, next) - (System.Numerics.Vector3)_triggers[i].Position) / dt;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.Timing;
 
 namespace Thunderhead.Benchmarks;
 
@@ -28,8 +29,8 @@ public class PhysicsStepBenchmark
         for (var i = 0; i < WarmUpSteps; i++)
         {
             _bare.Step();
-            _scene.Step(Scene.FixedDeltaTime);
-            _withWalkers.Step(Scene.FixedDeltaTime);
+            _scene.Step(Time.FixedDeltaTime);
+            _withWalkers.Step(Time.FixedDeltaTime);
         }
     }
 
@@ -37,8 +38,8 @@ public class PhysicsStepBenchmark
     public void BareJitter2Step() => _bare.Step();
 
     [Benchmark]
-    public void EngineFrame() => _scene.Step(Scene.FixedDeltaTime);
+    public void EngineFrame() => _scene.Step(Time.FixedDeltaTime);
 
     [Benchmark]
-    public void EngineFrameWith30Walkers() => _withWalkers.Step(Scene.FixedDeltaTime);
+    public void EngineFrameWith30Walkers() => _withWalkers.Step(Time.FixedDeltaTime);
 }

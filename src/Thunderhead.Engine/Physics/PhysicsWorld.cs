@@ -7,7 +7,7 @@ namespace Thunderhead.Engine.Physics;
 /// <summary>
 /// The scene's physics, reached as <see cref="Scene.Physics"/>. Colliders and rigid bodies join when they
 /// become enabled and active and leave when disabled, deactivated or destroyed. Each fixed step of
-/// <see cref="Scene.FixedDeltaTime"/> (run by <see cref="Scene.Step"/> after FixedUpdate) takes the poses of
+/// <see cref="Timing.Time.FixedDeltaTime"/> (run by <see cref="Scene.Step"/> after FixedUpdate) takes the poses of
 /// moved nodes, simulates, writes dynamic bodies back to their nodes, then calls the trigger and collision
 /// handlers. The scene's layer matrix decides which colliders meet. Everything runs on the scene's thread.
 /// </summary>
