@@ -29,9 +29,6 @@ public sealed partial class PhysicsWorld
         _rayPostFilter = AcceptRayHit;
     }
 
-    // The Jitter2 world holds unmanaged buffers; a scene that is dropped without being torn down frees them here.
-    ~PhysicsWorld() => _world?.Dispose();
-
     public Scene Scene { get; }
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in m/s²; default (0, −9.81, 0).</summary>
@@ -61,6 +58,13 @@ public sealed partial class PhysicsWorld
         FindTriggerOverlaps();
         UpdateContacts();
         DispatchEvents();
+    }
+
+    /// <summary>Frees the Jitter2 world's unmanaged buffers; the scene calls it as it is disposed, after every node is gone.</summary>
+    internal void Release()
+    {
+        _world?.Dispose();
+        _world = null;
     }
 
     /// <summary>The Jitter2 world is made on first use so that scenes without physics cost nothing.</summary>

@@ -232,7 +232,7 @@ public sealed class ParticleEffectTests
 
     private static Particle[] SeededRun(int seed)
     {
-        var scene = new Scene(seed: seed);
+        using var scene = new Scene(seed: seed);
         var effect = Effect(scene, e =>
         {
             e.Shape = ParticleShape.Sphere;
