@@ -10,7 +10,7 @@ namespace Thunderhead.Benchmarks;
 /// with 30 people walking over its walkable grid.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsStepBenchmark
+public class PhysicsStepBenchmark : IDisposable
 {
     // Jitter2 and the JIT need a few thousand steps before a world runs at its steady speed.
     private const int WarmUpSteps = 3000;
@@ -32,6 +32,15 @@ public class PhysicsStepBenchmark
             _scene.Step(Time.FixedDeltaTime);
             _withWalkers.Step(Time.FixedDeltaTime);
         }
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _bare.Dispose();
+        _scene.Dispose();
+        _withWalkers.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]

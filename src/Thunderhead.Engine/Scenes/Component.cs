@@ -54,7 +54,7 @@ public abstract class Component : SceneObject
                 return;
             _enabled = value;
             if (!IsDestroyed && Node is not null)
-                Scene.Lifecycle.EnabledChanged(this);
+                SceneLifecycle.EnabledChanged(this);
         }
     }
 
@@ -90,6 +90,7 @@ public abstract class Component : SceneObject
     /// <summary>Starts a routine owned by this component. It runs at once up to its first yield and stops when the node is destroyed or deactivated.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Node.Scene.Routines.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The pair of StartRoutine, called on the component like it.")]
     public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Node.Scene.Routines.StopAll(this);

@@ -104,7 +104,7 @@ public sealed partial class Scene : IDisposable
         if (IsDisposed)
             return;
         DestroyAll();
-        Physics.Release();
+        ((IDisposable)Physics).Dispose();
         _enabledCameras.Clear();
         IsDisposed = true;
         if (Active == this)

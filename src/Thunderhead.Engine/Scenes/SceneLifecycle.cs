@@ -33,7 +33,7 @@ internal sealed class SceneLifecycle
         }
     }
 
-    public void NodeDeactivated(Node node)
+    public static void NodeDeactivated(Node node)
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -51,7 +51,7 @@ internal sealed class SceneLifecycle
             NotifyEnabled(component, true);
     }
 
-    public void EnabledChanged(Component component)
+    public static void EnabledChanged(Component component)
     {
         if (!component.Awoken || !component.Node.ActiveInHierarchy)
             return;
