@@ -98,6 +98,9 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
     private static void HandleWindowKeys(Scene scene)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            scene.Screen.Fullscreen = !scene.Screen.Fullscreen;
+        // The game's settings ask for fullscreen through the screen; the window follows what is asked.
+        if (scene.Screen.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {

@@ -7,6 +7,9 @@ public sealed class Screen
 
     public int Height { get; private set; } = 960;
 
+    /// <summary>True when the game asks for the whole display; the host follows it. Default false.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Width over height.</summary>
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 

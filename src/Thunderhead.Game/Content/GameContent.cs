@@ -8,7 +8,7 @@ public static class GameContent
     private static readonly Lock Gate = new();
     private static bool _registered;
 
-    /// <summary>Adds the game's icons to <see cref="SpriteLibrary.Default"/>; later calls do nothing.</summary>
+    /// <summary>Adds the game's icons and buttons to <see cref="SpriteLibrary.Default"/>; later calls do nothing.</summary>
     public static void Register()
     {
         lock (Gate)
@@ -16,6 +16,7 @@ public static class GameContent
             if (_registered)
                 return;
             GameSprites.AddTo(SpriteLibrary.Default);
+            GameButtons.AddTo(SpriteLibrary.Default);
             _registered = true;
         }
     }

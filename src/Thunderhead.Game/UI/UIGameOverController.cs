@@ -1,21 +1,134 @@
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
+using Thunderhead.Engine.UI.Sprites;
+using Thunderhead.Game.Core;
+using Thunderhead.Game.Progression;
+
 namespace Thunderhead.Game.UI;
 
-/// <summary>The result screen shown when a level is won or lost.</summary>
-public sealed class UIGameOverController : UIScreen
+/// <summary>
+/// The result screen, shown once when a level ends: a headline, on a win the reward (credited here, money
+/// bonus included), and one button that goes on to the next level or plays the lost one again.
+/// </summary>
+public sealed class UIGameOverController : UIScreen, IValidatedComponent
 {
+    /// <summary>The headline's colour after a win.</summary>
+    public static readonly Color WinColor = new(1f, 0.921568632f, 0.0156862754f, 1f);
+
+    /// <summary>The headline's colour after a loss.</summary>
+    public static readonly Color LoseColor = new(1f, 0f, 0f, 1f);
+
+    [Configured]
+    private Button m_btnPlay = null!;
+
+    [Configured]
+    private Text m_tmpResult = null!;
+
+    [Configured]
+    private Text m_tmpBtn = null!;
+
+    /// <summary>The reward amount; its parent node is the reward panel.</summary>
+    [Configured]
+    private Text m_tmpMoney = null!;
+
+    [Configured]
+    private Image m_imgBtn = null!;
+
+    /// <summary>The button's picture after a win, by name.</summary>
+    [Configured]
+    private string m_sprWin = "";
+
+    /// <summary>The button's picture after a loss, by name.</summary>
+    [Configured]
+    private string m_sprLose = "";
+
+    private Action? _next;
+    private Action? _retry;
+
     /// <summary>True when the screen last shown was the win.</summary>
     public bool ShowingWin { get; private set; }
 
-    /// <summary>Shows the win; called once by the level when it is won.</summary>
-    public void ShowWin() => ShowResult(won: true);
+    /// <summary>The button that goes on or retries, for a bot that presses it as a player would.</summary>
+    public Button ActionButton => m_btnPlay;
 
-    /// <summary>Shows the loss; called once by the level when it is lost.</summary>
-    public void ShowLose() => ShowResult(won: false);
+    public string Headline => m_tmpResult.Value;
 
-    private void ShowResult(bool won)
+    public Color HeadlineColor => m_tmpResult.Color;
+
+    public string ButtonCaption => m_tmpBtn.Value;
+
+    public string ButtonSprite => m_imgBtn.Sprite;
+
+    public string RewardText => m_tmpMoney.Value;
+
+    public bool RewardShown => m_tmpMoney.Node.Parent!.ActiveSelf;
+
+    /// <summary>
+    /// The whole coins a reward is worth: the nearest integer, halves away from zero (38.5 gives 39). The
+    /// screen shows the exact total; the profile holds whole coins.
+    /// </summary>
+    public static int CoinsOf(double reward) => (int)Math.Round(reward, MidpointRounding.AwayFromZero);
+
+    /// <summary>The reward of a won level: the base plus the bonus percentage of it, in double precision.</summary>
+    public static double RewardOf(int baseReward, double bonusPercent) => baseReward + (bonusPercent / 100 * baseReward);
+
+    /// <summary>Shows the win and credits the reward; called once by the level when it is won.</summary>
+    public void ShowWin()
+    {
+        ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
+        var total = RewardOf(GameManager.Instance.CurrentLevel.MoneyReward, UpgradeManager.Instance.GetCurrentValueBonus());
+        m_tmpMoney.Value = "+" + UIText.General(total);
+        m_tmpMoney.Node.Parent!.SetActive(true);
+        UserProfileManager.Instance.UserProfile.Coin += CoinsOf(total);
+        SetAction(_next ??= Next);
+    }
+
+    /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
+    public void ShowLose()
+    {
+        ShowResult(won: false, m_sprLose, LoseColor, "MISSION FAILED", "RETRY");
+        m_tmpMoney.Node.Parent!.SetActive(false);
+        SetAction(_retry ??= Retry);
+    }
+
+    public void Validate(List<string> problems)
+    {
+        foreach (var (field, name) in new[] { (nameof(m_sprWin), m_sprWin), (nameof(m_sprLose), m_sprLose) })
+        {
+            if (SpriteLibrary.Default.Find(name) is null)
+                problems.Add($"{field}: {SpriteLibrary.Default.Unknown(name)}");
+        }
+    }
+
+    private void ShowResult(bool won, string buttonSprite, Color headline, string result, string caption)
     {
         ShowingWin = won;
         Show();
         UIManager.Instance.UIGameplay.HideImg();
+        m_imgBtn.Sprite = buttonSprite;
+        m_imgBtn.SetNativeSize();
+        m_tmpResult.Color = headline;
+        m_tmpResult.Value = result;
+        m_tmpBtn.Value = caption;
+    }
+
+    // Replacing the handler every time keeps one level change per click, never both.
+    private void SetAction(Action action)
+    {
+        m_btnPlay.RemoveAllClickListeners();
+        m_btnPlay.AddClickListener(action);
+    }
+
+    private void Next()
+    {
+        GameManager.Instance.LoadNextLevelIndex();
+        Hide();
+    }
+
+    private void Retry()
+    {
+        GameManager.Instance.LoadReplayLevel();
+        Hide();
     }
 }

@@ -1,59 +1,117 @@
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Core;
 
 namespace Thunderhead.Game.UI;
 
-/// <summary>The HUD during play: turns left, the level number and the mission counter.</summary>
+/// <summary>
+/// The HUD during play: turns left, the level number, the mission icon with its counter, the boss's bar,
+/// the tutorial hint and the joystick the cloud steers by.
+/// </summary>
 public sealed class UIGameplayController : UIScreen
 {
     [Configured]
-    private Text m_tmpLevel = null!;
+    private Joystick m_joystick = null!;
+
+    [Configured]
+    private Node m_tutorial = null!;
 
     [Configured]
     private Text m_tmpTurn = null!;
 
-    /// <summary>The mission counter's node; hidden when the mission has no count.</summary>
     [Configured]
-    private Node m_counter = null!;
+    private Text m_tmpLevel = null!;
+
+    /// <summary>The boss's hit points as a fraction; its node is the bar.</summary>
+    [Configured]
+    private Slider m_HPBoss = null!;
+
+    /// <summary>The mission icon; the first child of its node is the counter's node.</summary>
+    [Configured]
+    private Image m_imgMissionLevel = null!;
 
     [Configured]
-    private Text m_tmpValue = null!;
+    private Text m_tmpMeshProUGUI = null!;
+
+    public Joystick Joystick
+    {
+        get => m_joystick;
+        set => m_joystick = value;
+    }
 
     public string LevelText => m_tmpLevel.Value;
 
     public string TurnText => m_tmpTurn.Value;
 
-    /// <summary>What the boss bar was last set to: the struck target's hit points left over its first ones.</summary>
-    public float BossHp { get; private set; } = 1f;
+    /// <summary>What the boss bar shows: the struck target's hit points left over its first ones.</summary>
+    public float BossHp => m_HPBoss.Value;
 
-    /// <summary>True while the mission counter is on screen.</summary>
-    public bool CounterShown => m_counter.ActiveSelf;
+    public bool BossBarShown => m_HPBoss.Node.ActiveSelf;
+
+    /// <summary>True while the mission icon is on the HUD.</summary>
+    public bool IconShown => m_imgMissionLevel.Node.ActiveSelf;
+
+    /// <summary>The mission icon's picture name.</summary>
+    public string IconSprite => m_imgMissionLevel.Sprite;
+
+    public Image MissionIcon => m_imgMissionLevel;
+
+    /// <summary>True while the mission counter is on screen (it lies inside the icon).</summary>
+    public bool CounterShown => m_imgMissionLevel.Node.ActiveSelf && Counter.ActiveSelf;
 
     /// <summary>The counter's text as last set.</summary>
-    public string CounterText => m_tmpValue.Value;
+    public string CounterText => m_tmpMeshProUGUI.Value;
 
-    public void UpdateUILevel(int level) => m_tmpLevel.Value = "LEVEL " + UIText.Number(level);
+    public bool TutorialShown => m_tutorial.ActiveSelf;
+
+    private Node Counter => m_imgMissionLevel.Node.GetChild(0);
+
+    /// <summary>Shows the HUD with the tutorial hint gone, and the boss bar only on a boss level.</summary>
+    public override void Show()
+    {
+        base.Show();
+        m_tutorial.SetActive(false);
+        m_HPBoss.Node.SetActive(GameManager.Instance.CurrentLevel.IsLevelBoss());
+    }
+
+    /// <summary>Called by the cloud at the player's first touch.</summary>
+    public void HideTutorial() => m_tutorial.SetActive(false);
 
     public void UpdateUITurn(int turn) => m_tmpTurn.Value = "x" + UIText.Number(turn);
 
-    /// <summary>Hides the mission picture, and the counter with it.</summary>
-    public void HideImg() => m_counter.SetActive(false);
+    public void UpdateUILevel(int level) => m_tmpLevel.Value = "LEVEL " + UIText.Number(level);
 
-    /// <summary>Sets the boss bar to <paramref name="hp"/> (0 to 1) after a hit on a boss level.</summary>
-    public void UpdateHPBoss(float hp) => BossHp = hp;
+    /// <summary>Sets the boss bar to <paramref name="hp"/> (0 to 1) after a hit on a boss level; an empty bar goes away.</summary>
+    public void UpdateHPBoss(float hp)
+    {
+        m_HPBoss.Value = hp;
+        m_HPBoss.Node.SetActive(hp > 0f);
+    }
+
+    /// <summary>Shows the mission icon <paramref name="spr"/> (a picture name), at the picture's own size when <paramref name="fixSize"/>.</summary>
+    public void SetImg(string spr, bool fixSize)
+    {
+        m_imgMissionLevel.Node.SetActive(true);
+        m_imgMissionLevel.Sprite = spr;
+        if (fixSize)
+            m_imgMissionLevel.SetNativeSize();
+    }
+
+    /// <summary>Hides the mission icon, and the counter inside it.</summary>
+    public void HideImg() => m_imgMissionLevel.Node.SetActive(false);
 
     /// <summary>Shows the mission counter with <paramref name="str"/> (done/needed), or hides it when given none.</summary>
     public void SetValue(string? str)
     {
         if (str is null)
         {
-            m_counter.SetActive(false);
+            Counter.SetActive(false);
             return;
         }
 
-        m_counter.SetActive(true);
-        m_tmpValue.Value = str;
+        Counter.SetActive(true);
+        m_tmpMeshProUGUI.Value = str;
         Log.Info("SetValue " + str);
     }
 }

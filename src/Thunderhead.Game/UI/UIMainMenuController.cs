@@ -8,6 +8,12 @@ namespace Thunderhead.Game.UI;
 /// <summary>The main menu: mission number, coins, the three upgrade buttons with prices and progress, and play.</summary>
 public sealed class UIMainMenuController : UIScreen
 {
+    /// <summary>A tap-to-play hint; nothing shows or hides it.</summary>
+#pragma warning disable CS0649 // Set by the scene.
+    [Configured]
+    private Node? m_tapToPlay;
+#pragma warning restore CS0649
+
     [Configured]
     private Button m_btnPlay = null!;
 
@@ -16,6 +22,9 @@ public sealed class UIMainMenuController : UIScreen
 
     [Configured]
     private Text m_tmpLevel = null!;
+
+    [Configured]
+    private UIBoardLevelMissionController m_uilevelMission = null!;
 
     [Configured]
     private Button m_btnUpgradeRadius = null!;
@@ -50,6 +59,20 @@ public sealed class UIMainMenuController : UIScreen
     /// <summary>The play button, for a bot that presses it as a player would.</summary>
     public Button PlayButton => m_btnPlay;
 
+    public Node? TapToPlay => m_tapToPlay;
+
+    public UIBoardLevelMissionController UilevelMission
+    {
+        get => m_uilevelMission;
+        set => m_uilevelMission = value;
+    }
+
+    public Button UpgradeRadiusButton => m_btnUpgradeRadius;
+
+    public Button UpgradeSpeedButton => m_btnUpgradeSpeed;
+
+    public Button UpgradeBonusButton => m_btnUpgradeBonus;
+
     /// <summary>Mission number: "MISSION " and the number; then every coin and upgrade text is refreshed.</summary>
     public void ShowLevel(int level)
     {
@@ -60,7 +83,15 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUIBonus();
     }
 
-    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Profile.Coin);
+    /// <summary>The coin text; the upgrade price tags follow, as what the coins reach changes with them.</summary>
+    public void UpdateUICoin()
+    {
+        var coins = Profile.Coin;
+        m_tmpCoin.Value = UIText.Number(coins);
+        CardOf(m_btnUpgradeRadius)?.ShowCoins(coins);
+        CardOf(m_btnUpgradeSpeed)?.ShowCoins(coins);
+        CardOf(m_btnUpgradeBonus)?.ShowCoins(coins);
+    }
 
     /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the menu's interface, called on the menu.")]
@@ -71,44 +102,90 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUIRadius()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
+        ShowUpgrade(m_btnUpgradeRadius, m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
     }
 
     public void UpdateUISpeed()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
+        ShowUpgrade(m_btnUpgradeSpeed, m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
     }
 
     public void UpdateUIBonus()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
+        ShowUpgrade(m_btnUpgradeBonus, m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
         m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
     }
 
     /// <summary>The mission board entry last shown, by the name of the call that showed it ("" before any).</summary>
     public string ShownMisson { get; private set; } = "";
 
-    public void ShowMissonKillBoss() => ShownMisson = nameof(ShowMissonKillBoss);
+    public void ShowMissonKillBoss()
+    {
+        ShownMisson = nameof(ShowMissonKillBoss);
+        m_uilevelMission.UpdateUIForMissonKillBoss();
+    }
 
-    public void ShowMissonKillHuman() => ShownMisson = nameof(ShowMissonKillHuman);
+    public void ShowMissonATM()
+    {
+        ShownMisson = nameof(ShowMissonATM);
+        m_uilevelMission.UpdateUIForMissonATM();
+    }
 
-    public void ShowMissonDestroyObject() => ShownMisson = nameof(ShowMissonDestroyObject);
+    public void ShowMissonRescue()
+    {
+        ShownMisson = nameof(ShowMissonRescue);
+        m_uilevelMission.UpdateUIForMissonRescue();
+    }
 
-    public void ShowMissonRescue() => ShownMisson = nameof(ShowMissonRescue);
+    public void ShowMissonKillHumanGun()
+    {
+        ShownMisson = nameof(ShowMissonKillHumanGun);
+        m_uilevelMission.UpdateUIForMissonKillHumanGun();
+    }
 
-    public void ShowMissonATM() => ShownMisson = nameof(ShowMissonATM);
+    public void ShowMissonKillHuman()
+    {
+        ShownMisson = nameof(ShowMissonKillHuman);
+        m_uilevelMission.UpdateUIForMissonKillHuman();
+    }
 
-    public void ShowMissonEscape() => ShownMisson = nameof(ShowMissonEscape);
+    public void ShowMissonDestroyObject()
+    {
+        ShownMisson = nameof(ShowMissonDestroyObject);
+        m_uilevelMission.UpdateUIForMissonDestroyObject();
+    }
 
-    public void ShowMissonCarLimit() => ShownMisson = nameof(ShowMissonCarLimit);
+    public void ShowMissonEscape()
+    {
+        ShownMisson = nameof(ShowMissonEscape);
+        m_uilevelMission.UpdateUIForMissonEscape();
+    }
 
-    public void ShowMissonOnBox() => ShownMisson = nameof(ShowMissonOnBox);
+    public void ShowMissonCarLimit()
+    {
+        ShownMisson = nameof(ShowMissonCarLimit);
+        m_uilevelMission.UpdateUIForMissonCarLimit();
+    }
 
-    public void ShowMissonWater() => ShownMisson = nameof(ShowMissonWater);
+    public void ShowMissonOnBox()
+    {
+        ShownMisson = nameof(ShowMissonOnBox);
+        m_uilevelMission.UpdateUIForMissonOnBox();
+    }
 
-    public void ShowMissonDestroyBridge() => ShownMisson = nameof(ShowMissonDestroyBridge);
+    public void ShowMissonWater()
+    {
+        ShownMisson = nameof(ShowMissonWater);
+        m_uilevelMission.UpdateUIForMissonWater();
+    }
+
+    public void ShowMissonDestroyBridge()
+    {
+        ShownMisson = nameof(ShowMissonDestroyBridge);
+        m_uilevelMission.UpdateUIForMissonDestroyBridge();
+    }
 
     public void ShowBtnPlay() => m_btnPlay.Node.SetActive(true);
 
@@ -117,8 +194,8 @@ public sealed class UIMainMenuController : UIScreen
     protected override void Awake()
     {
         m_btnPlay.AddClickListener(() => GameManager.Instance.CurrentLevel.StartLevel());
-        m_btnUpgradeRadius.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
-        m_btnUpgradeSpeed.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
+        m_btnUpgradeRadius.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
+        m_btnUpgradeSpeed.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
         m_btnUpgradeBonus.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeBonus(), UpdateUIBonus));
     }
 
@@ -132,9 +209,25 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUICoin();
     }
 
-    private static void ShowUpgrade(Text progress, Text price, bool max, int level, int nextPrice)
+    /// <summary>
+    /// A size or time purchase reaches the cloud at once: the level was set up before the menu showed, so
+    /// the cloud is set up again the way the level set it up, with the new values.
+    /// </summary>
+    private void BuyForCloud(bool bought, Action refresh)
+    {
+        Buy(bought, refresh);
+        if (!bought)
+            return;
+        var level = GameManager.Instance.CurrentLevel;
+        level.Player?.Init(level);
+    }
+
+    private static void ShowUpgrade(Button button, Text progress, Text price, bool max, int level, int nextPrice)
     {
         progress.Value = max ? "MAX" : "upgrade(" + UIText.Number(level) + "/5)";
         price.Value = UIText.Number(nextPrice) + "$";
+        CardOf(button)?.Refresh(level, max, nextPrice, Profile.Coin);
     }
+
+    private static UIUpgradeCard? CardOf(Button button) => button.GetComponent<UIUpgradeCard>();
 }

@@ -1,0 +1,76 @@
+using System.Text;
+using System.Text.Json;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
+
+namespace Thunderhead.Game.UI;
+
+/// <summary>
+/// The player's own choices, sound and fullscreen, kept in "settings.json" in the data folder apart from
+/// the profile (whose format is fixed). A missing file gives the defaults; a broken one gives them too, with
+/// a warning naming the file and the fault, and is rewritten at the next change.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string FileName = "settings.json";
+
+    public bool Sound { get; set; } = true;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The settings stored in <paramref name="folder"/>, or the defaults.</summary>
+    public static PlayerSettings Load(AppDataFolder folder)
+    {
+        var settings = new PlayerSettings();
+        var path = folder.FileOf(FileName);
+        try
+        {
+            if (!File.Exists(path))
+                return settings;
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the file does not hold a JSON object");
+            settings.Sound = ReadFlag(document.RootElement, "sound", settings.Sound);
+            settings.Fullscreen = ReadFlag(document.RootElement, "fullscreen", settings.Fullscreen);
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings '{path}' cannot be read ({exception.Message.TrimEnd('.')}); using the defaults");
+            return new PlayerSettings();
+        }
+
+        return settings;
+    }
+
+    /// <summary>Writes the settings to <paramref name="folder"/>; a failure is logged and the game goes on.</summary>
+    public void Save(AppDataFolder folder)
+    {
+        var path = folder.FileOf(FileName);
+        if (!folder.Ensure())
+            return;
+        try
+        {
+            File.WriteAllText(path, ToJson() + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings could not be saved to '{path}' ({exception.Message.TrimEnd('.')}); the game goes on");
+        }
+    }
+
+    public string ToJson() => "{\"sound\":" + Flag(Sound) + ",\"fullscreen\":" + Flag(Fullscreen) + "}";
+
+    private static string Flag(bool value) => value ? "true" : "false";
+
+    private static bool ReadFlag(JsonElement root, string key, bool fallback)
+    {
+        if (!root.TryGetProperty(key, out var value))
+            return fallback;
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new JsonException($"\"{key}\" is {value.ValueKind.ToString().ToLowerInvariant()}, not true or false"),
+        };
+    }
+}
