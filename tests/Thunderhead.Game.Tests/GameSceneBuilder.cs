@@ -70,6 +70,28 @@ public sealed class GameSceneBuilder
         return this;
     }
 
+    /// <summary>
+    /// Presses a button with the pointer at its centre and lets go in the next frame, as a player would: a
+    /// frame runs first, so a button that has just appeared has been laid out where the player sees it.
+    /// </summary>
+    public GameSceneBuilder Click(Button button)
+    {
+        _world.Step();
+        var at = button.Rect.Center;
+        _world.Scene.Input.PressPointer(at);
+        _world.Step();
+        _world.Scene.Input.ReleasePointer(at);
+        _world.Step();
+        return this;
+    }
+
+    /// <summary>Stores a profile line in the data folder, to be loaded by the first frame.</summary>
+    public GameSceneBuilder WithProfile(string line)
+    {
+        File.WriteAllText(_world.DataFile(UserProfileManager.FileName), line + "\n");
+        return this;
+    }
+
     /// <summary>Runs the first frame: the profile loads and the first level is set up.</summary>
     public GameSceneBuilder Start()
     {

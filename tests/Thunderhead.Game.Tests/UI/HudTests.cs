@@ -1,0 +1,76 @@
+using Thunderhead.Engine.UI;
+
+namespace Thunderhead.Game.Tests.UI;
+
+/// <summary>The mission board and the HUD after a level's set-up, and the HUD once it is played.</summary>
+public sealed class HudTests : IDisposable
+{
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    // The HUD icon's size in the scene is 140; a picture taken at its own size is 160.
+    [Theory]
+    [InlineData("missions", "kill,boss", 0, "icon_boss", "-", 0, "-", true)]
+    [InlineData("missions", "kill", 4, "icon_people", "icon_people", 160, "-", false)]
+    [InlineData("missions", "objects", 5, "icon_trees", "icon_trees", 160, "-", false)]
+    [InlineData("missions", "rescue", 2, "icon_rescue", "icon_rescue", 160, "-", false)]
+    [InlineData("missions", "atm", 1, "icon_cash_machine", "icon_cash_machine", 140, "0/3", false)]
+    [InlineData("missions", "escape,water", 6, "icon_escape", "icon_escape", 160, "-", false)]
+    [InlineData("missions", "water", 9, "icon_water", "icon_water", 160, "-", false)]
+    [InlineData("missions", "bridges", 10, "icon_bridge", "icon_bridge", 160, "-", false)]
+    [InlineData("missions", "box", 8, "icon_box", "icon_box", 160, "-", false)]
+    [InlineData("road", "", 7, "icon_speed_limit", "icon_speed_limit", 160, "0/2", false)]
+    public void Set_up_fills_the_board_and_the_hud_and_play_shows_the_boss_bar_only_on_boss_levels(
+        string level, string switches, int entry, string boardIcon, string hudIcon, int hudSize, string counter, bool bossBar)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel(level, l => LevelPlay.SwitchOn(l.LevelMisson, switches)).Start();
+        var board = game.Ui.UIMainMenu.UilevelMission;
+        var hud = game.Ui.UIGameplay;
+
+        Assert.Equal(board.MissonsLevelDetail[entry].Detail, board.DetailText);
+        Assert.Equal((true, boardIcon), (board.IconShown, board.IconSprite));
+        Assert.Equal(hudIcon, hud.IconShown ? hud.IconSprite : "-");
+        if (hud.IconShown)
+            Assert.Equal(hudSize, hud.MissionIcon.GetComponent<UiRect>()!.Size.X);
+        Assert.Equal(counter, new LevelPlay(_world, game).Counter);
+        Assert.False(game.Shown("Gameplay"));
+
+        game.Play();
+        Assert.True(game.Shown("Gameplay"));
+        Assert.False(hud.TutorialShown);
+        Assert.Equal(bossBar, hud.BossBarShown);
+        Assert.Equal("x" + game.Level.NumberTurn, game.TextAt("Gameplay/Turns Panel/Turns"));
+        Assert.Equal("LEVEL 1", game.TextAt("Gameplay/Level"));
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0f, false)]
+    public void A_hit_on_a_boss_level_sets_the_bar_and_an_empty_bar_goes_away(float hp, bool shown)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("missions", l => LevelPlay.SwitchOn(l.LevelMisson, "kill,boss")).Start().Play();
+
+        game.Ui.UIGameplay.UpdateHPBoss(hp);
+
+        Assert.Equal((hp, shown), (game.Ui.UIGameplay.BossHp, game.Ui.UIGameplay.BossBarShown));
+    }
+
+    [Fact]
+    public void The_counter_hides_with_the_icon_and_logs_only_what_it_shows()
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("missions").Start();
+        var hud = game.Ui.UIGameplay;
+        _world.Log.Clear();
+
+        hud.SetValue("2/5");
+        Assert.Equal((true, "2/5"), (hud.CounterShown, hud.CounterText));
+        hud.HideImg();
+        Assert.False(hud.CounterShown);
+        hud.SetImg("icon_trees", fixSize: true);
+        hud.SetValue(null);
+        Assert.Equal((true, false), (hud.IconShown, hud.CounterShown));
+
+        Assert.Equal(["SetValue 2/5"], _world.Log.Messages().Where(m => m.StartsWith("SetValue", StringComparison.Ordinal)));
+    }
+}
