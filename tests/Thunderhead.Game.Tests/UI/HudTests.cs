@@ -1,4 +1,8 @@
+using System.Numerics;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Tests.UI;
 
@@ -72,5 +76,36 @@ public sealed class HudTests : IDisposable
         Assert.Equal((true, false), (hud.IconShown, hud.CounterShown));
 
         Assert.Equal(["SetValue 2/5"], _world.Log.Messages().Where(m => m.StartsWith("SetValue", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Play_shows_the_hud_at_once_and_its_panels_grow_in_over_a_quarter_second_of_real_time()
+    {
+        var game = new GameSceneBuilder(_world).Start();
+        var panel = _world.Scene.FindNode("UI/Gameplay/Turns Panel")!;
+
+        game.Play();
+        Assert.True(game.Shown("Gameplay"));
+        Assert.InRange(panel.LocalScale.X, 0.8f, 0.99f);
+
+        // Real time: a frozen game still finishes the entrance.
+        _world.Scene.Time.TimeScale = 0f;
+        _world.Step(14);
+        Assert.Equal(Vector3.One, panel.LocalScale);
+    }
+
+    [Fact]
+    public void The_floating_label_rises_two_units_shrinks_away_and_is_gone_after_0_55_s()
+    {
+        var game = new GameSceneBuilder(_world).Start();
+        var label = _world.Scene.Instantiate(_world.Scene.FindNode("UI/Floating Label")!, null, active: true).GetComponent<FloatingController>()!;
+
+        label.Show(25, new Vector3(1, 2, 3), Color.White);
+        Assert.Equal("+25", label.Label);
+        _world.Step(13);
+        Assert.Equal(4f, label.Node.Position.Y, 3);
+        Assert.True(label.Node.LocalScale.X < 1f);
+        _world.Step(22);
+        Assert.False(label.Node.IsAlive());
     }
 }

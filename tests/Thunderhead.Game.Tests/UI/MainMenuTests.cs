@@ -1,0 +1,109 @@
+using Thunderhead.Engine.UI;
+using Thunderhead.Game.Progression;
+using Thunderhead.Game.UI;
+
+namespace Thunderhead.Game.Tests.UI;
+
+/// <summary>The main menu's coin text and upgrade cards for stored profiles, and purchases made with the pointer.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static string ProfileLine(int coins, int radius, int speed, int bonus) =>
+        $"{{\"Coin\":{coins},\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":{radius},\"LevelSpeed\":{speed},\"LevelBonus\":{bonus}}}";
+
+    private GameSceneBuilder Open(int coins, int radius, int speed, int bonus) =>
+        new GameSceneBuilder(_world).WithProfile(ProfileLine(coins, radius, speed, bonus)).Start();
+
+    /// <summary>Each card as "progress price payable-or-not pips", radius, speed and bonus in that order.</summary>
+    private static string Cards(GameSceneBuilder game)
+    {
+        var menu = game.Ui.UIMainMenu;
+        string Card(Button button, string name) =>
+            $"{game.TextAt($"Main Menu/Upgrades/{name}/Progress")} {game.TextAt($"Main Menu/Upgrades/{name}/Price Tag/Price")} "
+            + $"{(button.GetComponent<UIUpgradeCard>()!.Affordable ? "pay" : "grey")} {button.GetComponent<UIUpgradeCard>()!.PipsLit}";
+        return string.Join(" | ", Card(menu.UpgradeRadiusButton, "Upgrade Radius"), Card(menu.UpgradeSpeedButton, "Upgrade Time"), Card(menu.UpgradeBonusButton, "Upgrade Bonus"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, "upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0", "+0%")]
+    [InlineData(100, 0, 0, 0, "upgrade(0/5) 100$ pay 0 | upgrade(0/5) 100$ pay 0 | upgrade(0/5) 100$ pay 0", "+0%")]
+    [InlineData(150, 1, 0, 2, "upgrade(1/5) 200$ grey 1 | upgrade(0/5) 100$ pay 0 | upgrade(2/5) 400$ grey 2", "+20%")]
+    [InlineData(1600, 4, 3, 1, "upgrade(4/5) 1600$ pay 4 | upgrade(3/5) 800$ pay 3 | upgrade(1/5) 200$ pay 1", "+10%")]
+    [InlineData(99999, 5, 4, 5, "MAX 3200$ grey 5 | upgrade(4/5) 1600$ pay 4 | MAX 3200$ grey 5", "+50%")]
+    public void A_stored_profile_shows_its_coins_levels_prices_and_what_the_coins_reach(int coins, int radius, int speed, int bonus, string cards, string bonusValue)
+    {
+        var game = Open(coins, radius, speed, bonus);
+
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.TextAt("Main Menu/Coins/Amount"));
+        Assert.Equal(cards, Cards(game));
+        Assert.Equal(bonusValue, game.TextAt("Main Menu/Upgrades/Upgrade Bonus/Bonus"));
+    }
+
+    [Theory]
+    [InlineData(100, 0, "Radius", "0", "upgrade(1/5) 200$ grey 1 | upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0", 1, 0, 0)]
+    [InlineData(99, 0, "Radius", "99", "upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0", 0, 0, 0)]
+    [InlineData(1700, 4, "Speed", "100", "upgrade(4/5) 1600$ grey 4 | MAX 3200$ grey 5 | upgrade(4/5) 1600$ grey 4", 4, 5, 4)]
+    [InlineData(5000, 5, "Speed", "5000", "MAX 3200$ grey 5 | MAX 3200$ grey 5 | MAX 3200$ grey 5", 5, 5, 5)]
+    [InlineData(500, 1, "Bonus", "300", "upgrade(1/5) 200$ pay 1 | upgrade(1/5) 200$ pay 1 | upgrade(2/5) 400$ grey 2", 1, 1, 2)]
+    public void A_card_pressed_with_the_pointer_buys_in_memory_only_and_refreshes_the_menu(
+        int coins, int levels, string upgrade, string coinText, string cards, int radius, int speed, int bonus)
+    {
+        var game = Open(coins, levels, levels, levels);
+        var file = _world.DataFile(UserProfileManager.FileName);
+        var stored = File.ReadAllText(file);
+        var menu = game.Ui.UIMainMenu;
+        var button = upgrade switch
+        {
+            "Radius" => menu.UpgradeRadiusButton,
+            "Speed" => menu.UpgradeSpeedButton,
+            _ => menu.UpgradeBonusButton,
+        };
+
+        game.Click(button);
+
+        Assert.Equal(coinText, game.TextAt("Main Menu/Coins/Amount"));
+        Assert.Equal(cards, Cards(game));
+        Assert.Equal((radius, speed, bonus), (game.Profile.LevelRadius, game.Profile.LevelSpeed, game.Profile.LevelBonus));
+        Assert.Equal(stored, File.ReadAllText(file));
+        Assert.True(game.Shown("Main Menu"));
+    }
+
+    [Fact]
+    public void The_board_equals_only_itself()
+    {
+        var game = Open(0, 0, 0, 0);
+        var board = game.Ui.UIMainMenu.UilevelMission;
+        var other = _world.Add<UIBoardLevelMissionController>("Other Board");
+
+        Assert.True(board.Equals(board));
+        Assert.False(board.Equals(other));
+        Assert.False(board.Equals(null));
+        Assert.Equal(board.GetHashCode(), board.GetHashCode());
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(960, 540, true)]
+    public void Panels_keep_inside_the_window_and_move_beside_the_level_in_landscape(int width, int height, bool landscape)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        var game = Open(0, 0, 0, 0);
+        _world.Step(20);
+        var menu = game.Ui.UIMainMenu;
+        var board = menu.UilevelMission.GetComponent<UiRect>()!.Rect;
+        var play = menu.PlayButton.Rect;
+        var cards = menu.UpgradeRadiusButton.Rect;
+
+        foreach (var rect in new[] { board, play, cards, menu.UpgradeBonusButton.Rect })
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{rect} leaves the {width}x{height} window");
+        // In portrait the board sits above the level and the cards below; in landscape both beside its middle third.
+        var middle = (width / 3f, width * 2 / 3f);
+        Assert.Equal(landscape, board.X + board.Width < middle.Item1);
+        Assert.Equal(landscape, cards.X > middle.Item2);
+        Assert.True(play.Y > height / 2f, "play sits below the cloud");
+    }
+}

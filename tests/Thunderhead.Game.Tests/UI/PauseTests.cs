@@ -1,0 +1,104 @@
+using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Game.UI;
+
+namespace Thunderhead.Game.Tests.UI;
+
+/// <summary>The pause panel: Escape and focus changes, the frozen game, the saved profile, and the settings file.</summary>
+public sealed class PauseTests : IDisposable
+{
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private UIPauseController Pause => _world.Scene.FindObjectOfType<UIPauseController>()!;
+
+    private string ProfileFile => _world.DataFile("UserProfile.data");
+
+    private void PressEscape()
+    {
+        _world.Scene.Input.SetKey(Key.Escape, true);
+        _world.Step();
+        _world.Scene.Input.SetKey(Key.Escape, false);
+        _world.Step();
+    }
+
+    [Fact]
+    public void Escape_freezes_play_behind_the_panel_saves_the_profile_and_escape_again_resumes()
+    {
+        var game = new GameSceneBuilder(_world).Start().Play();
+        game.Profile.Coin = 40;
+
+        PressEscape();
+        Assert.True(Pause.Paused);
+        Assert.True(game.Shown("Pause/Panel"));
+        Assert.Equal(0f, _world.Scene.Time.TimeScale);
+        Assert.Contains("\"Coin\":40", File.ReadAllText(ProfileFile), StringComparison.Ordinal);
+        var frozen = _world.Scene.Time.TotalTime;
+        _world.Step(10);
+        Assert.Equal(frozen, _world.Scene.Time.TotalTime);
+
+        game.Profile.Coin = 41;
+        PressEscape();
+        Assert.Equal((false, false, 1f), (Pause.Paused, game.Shown("Pause/Panel"), _world.Scene.Time.TimeScale));
+        Assert.Contains("\"Coin\":41", File.ReadAllText(ProfileFile), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_and_play_waits_for_the_resume_button_after_focus_comes_back()
+    {
+        var game = new GameSceneBuilder(_world).Start().Play();
+
+        _world.Scene.DispatchApplicationPause(true);
+        _world.Step();
+        _world.Scene.DispatchApplicationPause(false);
+        _world.Step();
+        Assert.True(Pause.Paused);
+        Assert.Equal(0f, _world.Scene.Time.TimeScale);
+
+        game.Click(Pause.ResumeButton);
+        Assert.False(Pause.Paused);
+        Assert.False(game.Shown("Pause/Panel"));
+        Assert.Equal(1f, _world.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_settings_buttons_switch_sound_and_fullscreen_and_keep_them_in_their_own_file()
+    {
+        var game = new GameSceneBuilder(_world).Start();
+        PressEscape();
+        var profile = File.ReadAllText(ProfileFile);
+
+        game.Click(Pause.SoundButton).Click(Pause.FullscreenButton);
+
+        Assert.Equal(("SOUND: OFF", "FULLSCREEN: ON"), (Pause.SoundText, Pause.FullscreenText));
+        Assert.True(_world.Scene.Sounds.Muted);
+        Assert.True(_world.Scene.Screen.Fullscreen);
+        Assert.Equal("{\"sound\":false,\"fullscreen\":true}\n", File.ReadAllText(_world.DataFile(PlayerSettings.FileName)));
+        Assert.Equal(profile, File.ReadAllText(ProfileFile));
+    }
+
+    [Theory]
+    [InlineData(null, true, false, null)]
+    [InlineData("{\"sound\":false}", false, false, null)]
+    [InlineData("{\"fullscreen\":true,\"sound\":true,\"later\":1}", true, true, null)]
+    [InlineData("{\"sound\":0}", true, false, "\"sound\" is number, not true or false")]
+    [InlineData("[true]", true, false, "the file does not hold a JSON object")]
+    [InlineData("{\"sound\":", true, false, "settings.json' cannot be read")]
+    [InlineData("", true, false, "settings.json' cannot be read")]
+    public void The_settings_file_is_read_at_start_and_a_broken_one_gives_the_defaults_with_a_warning(string? file, bool sound, bool fullscreen, string? warning)
+    {
+        if (file is not null)
+            File.WriteAllText(_world.DataFile(PlayerSettings.FileName), file);
+
+        new GameSceneBuilder(_world).Start();
+
+        Assert.Equal((sound, fullscreen), (Pause.Settings.Sound, Pause.Settings.Fullscreen));
+        Assert.Equal(!sound, _world.Scene.Sounds.Muted);
+        var warnings = _world.Log.Messages(LogLevel.Warning).Where(m => m.Contains(PlayerSettings.FileName, StringComparison.Ordinal)).ToList();
+        if (warning is null)
+            Assert.Empty(warnings);
+        else
+            Assert.Contains(warning, Assert.Single(warnings), StringComparison.Ordinal);
+    }
+}
