@@ -155,7 +155,7 @@ public sealed class WindowTests
         return (start, end);
     }
 
-    private static Task<(int ExitCode, string Output)> RunGame(string workingDirectory, params string[] args) =>
+    internal static Task<(int ExitCode, string Output)> RunGame(string workingDirectory, params string[] args) =>
         RunGameOn(display: null, workingDirectory, args);
 
     // display: the X display the child is given, or null for this process's own.
