@@ -150,6 +150,12 @@ public sealed partial class TargetController
         if (!m_agent.IsAlive())
             return;
         m_agent.IsStopped = false;
+        StartHumanMove();
+    }
+
+    /// <summary>What a person does once play starts, fixed by its configuration: close in on a hostage, run for the exit, or wander.</summary>
+    private void StartHumanMove()
+    {
         if (m_attackHostage)
             StartHumanMoveHostage();
         else if (m_moveEscape)
