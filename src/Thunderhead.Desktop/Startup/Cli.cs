@@ -53,8 +53,9 @@ public static class Cli
         if (options.Validate)
             return AssetValidation.Run(assetRoot, stdout, stderr);
 
-        var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
+        using var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
         AppDataFolder.Current = folder;
+        folder.Claim();
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
         if (options.Levels is not null)

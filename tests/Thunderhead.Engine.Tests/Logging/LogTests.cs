@@ -1,5 +1,6 @@
 using System.Text;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Engine.Tests.Logging;
 
@@ -30,6 +31,28 @@ public sealed class LogTests : IDisposable
         Assert.EndsWith(" WARN UIManager is not created yet", lines[1]);
         Assert.EndsWith(" ERROR TempFilePath ==> /tmp/x", lines[2]);
         Assert.Equal("", lines[3]);
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void The_log_file_is_never_opened_through_a_link_nor_on_a_fifo_or_a_folder(string kind)
+    {
+        var path = Path.Combine(_folder, "thunderhead.log");
+        var target = Path.Combine(_folder, "elsewhere");
+        File.WriteAllText(target, "not the game's");
+        switch (kind)
+        {
+            case "link": SpecialFiles.Link(path, target); break;
+            case "fifo": SpecialFiles.Fifo(path); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+
+        var error = Assert.Throws<IOException>(() => new FileLogSink(path).Dispose());
+
+        Assert.EndsWith("not a regular file", error.Message, StringComparison.Ordinal);
+        Assert.Equal("not the game's", File.ReadAllText(target));
     }
 
     [Theory]
