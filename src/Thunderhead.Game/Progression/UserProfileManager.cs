@@ -45,7 +45,8 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     {
         var folder = _folder = AppDataFolder.Current;
         m_tempFilePath = folder.FileOf(FileName);
-        Log.Error("TempFilePath ==> " + m_tempFilePath);
+        // The path line is error level in the log file by long habit, but it reports no failure: the console shows it only when verbose.
+        Log.Quietly(LogLevel.Error, "TempFilePath ==> " + m_tempFilePath);
         try
         {
             Load(folder);

@@ -57,8 +57,9 @@ public sealed class LogTests : IDisposable
 
     [Theory]
     [InlineData(LogLevel.Warning, "WARN b|ERROR c")]
-    [InlineData(LogLevel.Info, "INFO a|WARN b|ERROR c")]
-    public void The_console_shows_lines_from_its_level_up(LogLevel minimum, string expected)
+    [InlineData(LogLevel.Info, "INFO a|WARN b|ERROR c|ERROR quiet")]
+    [InlineData(LogLevel.Error, "ERROR c")]
+    public void The_console_shows_lines_from_its_level_up_and_quiet_ones_only_when_it_shows_all(LogLevel minimum, string expected)
     {
         var writer = new StringWriter { NewLine = "\n" };
         var sink = new ConsoleLogSink(minimum, writer);
@@ -66,6 +67,7 @@ public sealed class LogTests : IDisposable
         Log.Info("a");
         Log.Warning("b");
         Log.Error("c");
+        Log.Quietly(LogLevel.Error, "quiet");
         Log.RemoveSink(sink);
 
         var shown = writer.ToString().TrimEnd('\n').Split('\n').Select(line => line[(line.IndexOf(' ') + 1)..]);
