@@ -46,6 +46,36 @@ public sealed class WindowTests
         Assert.Matches(" INFO Window run ended after [0-9]+ frames on SIGTERM$", File.ReadAllLines(log)[^1]);
     }
 
+    /// <summary>The coin panel's amount (reference x 110..300 of a 320-wide panel 40 from the right edge) holds even ten digits.</summary>
+    [WindowFact]
+    public async Task A_ten_digit_coin_count_stays_inside_its_panel()
+    {
+        using var temp = new TempFolder();
+        temp.Write("data/UserProfile.data", "{\"Coin\":2147483647}\n");
+        var shot = temp.Combine("coins.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        // At 540x960 the canvas scale is 0.5: the panel spans x 360..520, y 20..75, the amount x 415..510.
+        var inside = 0;
+        for (var y = 20; y < 75; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (!IsCoinText(picture.Pixel(x, y)))
+                    continue;
+                Assert.InRange(x, 413, 512);
+                inside++;
+            }
+        }
+
+        Assert.True(inside > 100, $"the amount should be drawn in the panel ({inside} dark pixels)");
+    }
+
+    private static bool IsCoinText((byte R, byte G, byte B) pixel) => pixel.R < 80 && pixel.G < 80 && pixel.B < 100;
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -60,7 +60,8 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUIBonus();
     }
 
-    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Profile.Coin);
+    /// <summary>Coin text: the profile's coins; a negative count (an edited file) reads as 0, as nothing can be bought with it.</summary>
+    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Math.Max(0, Profile.Coin));
 
     /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
     public void UpdateCoinUI()
@@ -70,19 +71,19 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUIRadius()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
+        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), upgrades.RadiusValue.Clamp(Profile.LevelRadius), upgrades.GetNextMoneyRadius(Profile.LevelRadius));
     }
 
     public void UpdateUISpeed()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
+        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), upgrades.SpeedValue.Clamp(Profile.LevelSpeed), upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
     }
 
     public void UpdateUIBonus()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
+        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), upgrades.BonusMoneyValue.Clamp(Profile.LevelBonus), upgrades.GetNextMoneyBonus(Profile.LevelBonus));
         m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
     }
 
@@ -108,6 +109,7 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUICoin();
     }
 
+    // The level is the one the prices and the maximum test use: a stored level outside 0..5 reads as the nearest.
     private static void ShowUpgrade(Text progress, Text price, bool max, int level, int nextPrice)
     {
         progress.Value = max ? "MAX" : "upgrade(" + UIText.Number(level) + "/5)";
