@@ -8,43 +8,43 @@ namespace Thunderhead.Game.UI;
 /// <summary>The main menu: mission number, coins, the three upgrade buttons with prices and progress, and play.</summary>
 public sealed class UIMainMenuController : UIScreen
 {
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnPlay = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpCoin = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpLevel = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonusValue = null!;
 
     /// <summary>The play button, for a bot that presses it as a player would.</summary>
