@@ -21,4 +21,17 @@ internal static class SpecialFiles
         File.CreateSymbolicLink(path, target);
         return path;
     }
+
+    /// <summary>Puts at <paramref name="path"/> what <paramref name="kind"/> names: "folder", "fifo", "link" (to <paramref name="linkTarget"/>) or "dangling link".</summary>
+    public static void Place(string kind, string path, string linkTarget)
+    {
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": Fifo(path); break;
+            case "link": Link(path, linkTarget); break;
+            case "dangling link": Link(path, linkTarget + ".nowhere"); break;
+            default: throw new ArgumentException($"unknown kind '{kind}'", nameof(kind));
+        }
+    }
 }

@@ -73,12 +73,7 @@ public sealed class DataFolderRunTests
         using var outside = new TempFolder();
         var target = outside.Write("precious", "not the game's");
         var path = data.Combine(file);
-        switch (kind)
-        {
-            case "fifo": SpecialFiles.Fifo(path); break;
-            case "link": SpecialFiles.Link(path, target); break;
-            default: Directory.CreateDirectory(path); break;
-        }
+        SpecialFiles.Place(kind, path, target);
 
         var run = CliRun.Of(["--headless", "--frames", "30", "--autoplay", "--data-dir", data.Path]);
 

@@ -42,12 +42,7 @@ public sealed class LogTests : IDisposable
         var path = Path.Combine(_folder, "thunderhead.log");
         var target = Path.Combine(_folder, "elsewhere");
         File.WriteAllText(target, "not the game's");
-        switch (kind)
-        {
-            case "link": SpecialFiles.Link(path, target); break;
-            case "fifo": SpecialFiles.Fifo(path); break;
-            default: Directory.CreateDirectory(path); break;
-        }
+        SpecialFiles.Place(kind, path, target);
 
         var error = Assert.Throws<IOException>(() => new FileLogSink(path).Dispose());
 

@@ -150,13 +150,7 @@ public sealed class UserProfileManagerTests : IDisposable
     {
         var target = _world.DataFile("elsewhere");
         File.WriteAllText(target, "not the game's");
-        switch (kind)
-        {
-            case "folder": Directory.CreateDirectory(ProfilePath); break;
-            case "fifo": SpecialFiles.Fifo(ProfilePath); break;
-            case "link": SpecialFiles.Link(ProfilePath, target); break;
-            default: SpecialFiles.Link(ProfilePath, _world.DataFile("nowhere")); break;
-        }
+        SpecialFiles.Place(kind, ProfilePath, target);
 
         var manager = Manager(p => p.Coin = 5);
 
@@ -170,7 +164,7 @@ public sealed class UserProfileManagerTests : IDisposable
             $"Profile '{ProfilePath}' is {described}, not a file the game can use; it is left as it is and progress of this run will not be saved",
             Assert.Single(_world.Log.Messages(LogLevel.Warning)));
         Assert.Equal("not the game's", File.ReadAllText(target));
-        Assert.False(File.Exists(_world.DataFile("nowhere")));
+        Assert.False(File.Exists(target + ".nowhere"));
         Assert.False(File.Exists(ProfilePath + ".tmp"));
         Assert.False(File.Exists(ProfilePath + ".bad"));
     }

@@ -114,13 +114,7 @@ public sealed class AppmetricEventTests : IDisposable
         var path = _world.DataFile(JsonlAnalyticsClient.FileName);
         var target = _world.DataFile("elsewhere");
         File.WriteAllText(target, "not the game's");
-        switch (kind)
-        {
-            case "link": SpecialFiles.Link(path, target); break;
-            case "dangling link": SpecialFiles.Link(path, _world.DataFile("nowhere")); break;
-            case "folder": Directory.CreateDirectory(path); break;
-            default: SpecialFiles.Fifo(path); break;
-        }
+        SpecialFiles.Place(kind, path, target);
 
         var client = new JsonlAnalyticsClient(AppDataFolder.Current);
         GameServices.Analytics = client;
@@ -130,7 +124,7 @@ public sealed class AppmetricEventTests : IDisposable
 
         Assert.Equal(2, client.BufferedCount);
         Assert.Equal("not the game's", File.ReadAllText(target));
-        Assert.False(File.Exists(_world.DataFile("nowhere")));
+        Assert.False(File.Exists(target + ".nowhere"));
         var warning = Assert.Single(_world.Log.Messages(LogLevel.Warning));
         Assert.Equal($"Analytics events cannot be written to '{path}' ('{path}' is {described}, not a regular file); they are kept in memory", warning);
     }
