@@ -15,6 +15,7 @@ public sealed class AssetLibrary
     internal const string PrefabsFolder = "prefabs";
     internal const string LevelsFolder = "levels";
     internal const string NameRule = "letters, digits, '_' and '-', folders separated by '/'";
+    private const string LoneSurrogate = "a lone surrogate escape (half of a UTF-16 pair), which is not text";
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -199,8 +200,6 @@ public sealed class AssetLibrary
 
         return null;
     }
-
-    private const string LoneSurrogate = "a lone surrogate escape (half of a UTF-16 pair), which is not text";
 
     private static bool TryText(JsonProperty property, out string name)
     {

@@ -188,6 +188,21 @@ public sealed class UserProfileManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_whose_rename_fails_is_removed()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        File.Delete(ProfilePath);
+        Directory.CreateDirectory(Path.Combine(ProfilePath, "in the way"));
+        manager.UserProfile.Coin = 42;
+
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.Contains(_world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Profile could not be saved to '" + ProfilePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Saving_happens_on_each_pause_change_and_at_quit_and_nowhere_else()
     {
         var manager = Manager();
