@@ -58,7 +58,7 @@ public static class Cli
         using var signals = new QuitSignals(stop);
         using var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
         AppDataFolder.Current = folder;
-        // The shipped services are made again for this run's folder (a process may run the game more than once).
+        // The outside services write into the data folder, so they are made for this run's.
         GameServices.Reset();
         folder.Claim();
         logging.AddFile(folder);

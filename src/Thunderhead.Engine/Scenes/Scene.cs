@@ -18,12 +18,6 @@ namespace Thunderhead.Engine.Scenes;
 /// </summary>
 public sealed partial class Scene : IDisposable
 {
-    /// <summary>Fixed physics step in seconds.</summary>
-    public const float FixedDeltaTime = 0.02f;
-
-    /// <summary>At most this many fixed steps run in one frame, so a long frame does not spiral.</summary>
-    public const int MaxFixedStepsPerFrame = 5;
-
     private readonly List<Node> _roots = [];
     private readonly List<Camera> _enabledCameras = [];
     private double _fixedAccumulator;
@@ -110,7 +104,7 @@ public sealed partial class Scene : IDisposable
         if (IsDisposed)
             return;
         DestroyAll();
-        Physics.Release();
+        ((IDisposable)Physics).Dispose();
         _enabledCameras.Clear();
         IsDisposed = true;
         if (Active == this)
@@ -165,10 +159,7 @@ public sealed partial class Scene : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// Runs one frame of <paramref name="deltaTime"/> seconds: time, fixed steps with physics, input,
-    /// Start and Update, routines, tweens, LateUpdate, then the frame's destroys.
-    /// </summary>
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, in the order documented on <see cref="Component"/>.</summary>
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
@@ -177,17 +168,17 @@ public sealed partial class Scene : IDisposable
         Lifecycle.StartPending();
         _fixedAccumulator += Time.DeltaTime;
         var steps = 0;
-        while (_fixedAccumulator >= FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6 && steps < Time.MaxFixedStepsPerFrame)
         {
-            _fixedAccumulator -= FixedDeltaTime;
+            _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             Time.BeginFixedStep();
             Lifecycle.RunFixedUpdate();
-            Physics.Step(FixedDeltaTime);
+            Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
         }
 
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime)
+        if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime)
             _fixedAccumulator = 0;
 
         Input.BeginFrame();

@@ -51,6 +51,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>True on a boss level (a boss bar is shown).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reads the level's missions once they are built.")]
     public bool IsLevelBoss() => false;
 
     /// <summary>Sets the level up, waiting in <see cref="LevelStage.Pre"/> for play.</summary>

@@ -64,6 +64,7 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Math.Max(0, Profile.Coin));
 
     /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the menu's interface, called on the menu.")]
     public void UpdateCoinUI()
     {
     }
