@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 
@@ -27,6 +26,10 @@ public sealed class Text : Graphic, IValidatedComponent
     /// <summary>Breaks lines between words to keep them inside the rectangle's width; default false.</summary>
     [Configured]
     public bool Wrap;
+
+    /// <summary>Draws the text smaller when its widest line would pass the rectangle's width, so that it stays inside; default false.</summary>
+    [Configured]
+    public bool ShrinkToFit;
 
     [Configured]
     public Color OutlineColor = new(0.11f, 0.14f, 0.19f);

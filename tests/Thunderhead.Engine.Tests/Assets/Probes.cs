@@ -1,5 +1,4 @@
 using System.Numerics;
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 
@@ -94,4 +93,19 @@ internal static class TwinsA
 internal static class TwinsB
 {
     internal sealed class TwinProbe : Component;
+}
+
+/// <summary>Declares what it cannot run without: a required link and numbers with ranges, also inside a record.</summary>
+internal sealed class RuleProbe : Component
+{
+    [Configured(Required = true)] public LinkProbe? m_link;
+    [Configured(Min = 1, Max = 179)] public float m_angle = 50f;
+    [Configured(Max = 100)] public int m_count;
+    [Configured] public RuleStats m_stats = new();
+}
+
+[Serializable]
+internal sealed class RuleStats
+{
+    [Configured(Min = 0)] public int Size;
 }
