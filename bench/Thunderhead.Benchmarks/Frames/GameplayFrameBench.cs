@@ -4,6 +4,7 @@ using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Targets;
 
@@ -42,7 +43,9 @@ internal static class GameplayFrameBench
 
     private static FrameStats Measure()
     {
+        GameContent.Register();
         var scene = new Scene(seed: 5);
+        scene.MakeActive();
         var registry = new ComponentRegistry(GameAssembly.Assembly);
         new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
         var game = scene.FindObjectOfType<GameManager>()!;
