@@ -11,27 +11,27 @@ namespace Thunderhead.Game.UI;
 /// </summary>
 public sealed class UIGameplayController : UIScreen
 {
-    [Configured]
+    [Configured(Required = true)]
     private Joystick m_joystick = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Node m_tutorial = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpTurn = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpLevel = null!;
 
     /// <summary>The boss's hit points as a fraction; its node is the bar.</summary>
-    [Configured]
+    [Configured(Required = true)]
     private Slider m_HPBoss = null!;
 
     /// <summary>The mission icon; the first child of its node is the counter's node.</summary>
-    [Configured]
+    [Configured(Required = true)]
     private Image m_imgMissionLevel = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpMeshProUGUI = null!;
 
     public Joystick Joystick

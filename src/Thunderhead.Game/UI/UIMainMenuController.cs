@@ -14,46 +14,46 @@ public sealed class UIMainMenuController : UIScreen
     private Node? m_tapToPlay;
 #pragma warning restore CS0649
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnPlay = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpCoin = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpLevel = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private UIBoardLevelMissionController m_uilevelMission = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonusValue = null!;
 
     /// <summary>The play button, for a bot that presses it as a player would.</summary>
@@ -83,10 +83,13 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUIBonus();
     }
 
-    /// <summary>The coin text; the upgrade price tags follow, as what the coins reach changes with them.</summary>
+    /// <summary>
+    /// Coin text: the profile's coins; a negative count (an edited file) reads as 0, as nothing can be bought
+    /// with it. The upgrade price tags follow, as what the coins reach changes with them.
+    /// </summary>
     public void UpdateUICoin()
     {
-        var coins = Profile.Coin;
+        var coins = Math.Max(0, Profile.Coin);
         m_tmpCoin.Value = UIText.Number(coins);
         CardOf(m_btnUpgradeRadius)?.ShowCoins(coins);
         CardOf(m_btnUpgradeSpeed)?.ShowCoins(coins);
@@ -102,19 +105,19 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUIRadius()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_btnUpgradeRadius, m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
+        ShowUpgrade(m_btnUpgradeRadius, m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), upgrades.RadiusValue.Clamp(Profile.LevelRadius), upgrades.GetNextMoneyRadius(Profile.LevelRadius));
     }
 
     public void UpdateUISpeed()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_btnUpgradeSpeed, m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
+        ShowUpgrade(m_btnUpgradeSpeed, m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), upgrades.SpeedValue.Clamp(Profile.LevelSpeed), upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
     }
 
     public void UpdateUIBonus()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_btnUpgradeBonus, m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
+        ShowUpgrade(m_btnUpgradeBonus, m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), upgrades.BonusMoneyValue.Clamp(Profile.LevelBonus), upgrades.GetNextMoneyBonus(Profile.LevelBonus));
         m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
     }
 
@@ -222,6 +225,7 @@ public sealed class UIMainMenuController : UIScreen
         level.Player?.Init(level);
     }
 
+    // The level is the one the prices and the maximum test use: a stored level outside 0..5 reads as the nearest.
     private static void ShowUpgrade(Button button, Text progress, Text price, bool max, int level, int nextPrice)
     {
         progress.Value = max ? "MAX" : "upgrade(" + UIText.Number(level) + "/5)";
