@@ -25,8 +25,9 @@ public sealed class PlayerSettings
         var path = folder.FileOf(FileName);
         try
         {
-            if (!File.Exists(path))
+            if (SafeFile.KindOf(path) == FileKind.Missing)
                 return settings;
+            SafeFile.RequireRegular(path, mayBeMissing: false);
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file does not hold a JSON object");
@@ -42,18 +43,26 @@ public sealed class PlayerSettings
         return settings;
     }
 
-    /// <summary>Writes the settings to <paramref name="folder"/>; a failure is logged and the game goes on.</summary>
+    /// <summary>
+    /// Writes the settings to <paramref name="folder"/> beside the file and renames over it, so a crash never
+    /// leaves half a file and nothing is written through a link; a failure is logged and the game goes on.
+    /// </summary>
     public void Save(AppDataFolder folder)
     {
         var path = folder.FileOf(FileName);
         if (!folder.Ensure())
             return;
+        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(path, ToJson() + "\n", new UTF8Encoding(false));
+            using (var stream = SafeFile.CreateFresh(temporary))
+                stream.Write(new UTF8Encoding(false).GetBytes(ToJson() + "\n"));
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            if (SafeFile.KindOf(temporary) == FileKind.Regular)
+                File.Delete(temporary);
             Log.Warning($"Settings could not be saved to '{path}' ({exception.Message.TrimEnd('.')}); the game goes on");
         }
     }

@@ -1,6 +1,7 @@
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Game.UI;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Game.Tests.UI;
 
@@ -100,5 +101,29 @@ public sealed class PauseTests : IDisposable
             Assert.Empty(warnings);
         else
             Assert.Contains(warning, Assert.Single(warnings), StringComparison.Ordinal);
+    }
+
+    // A FIFO would block the read for ever and a link could lead anywhere: neither is read, and a change
+    // writes a plain file in its place, never through it.
+    [Theory]
+    [InlineData("fifo", "a FIFO, socket or device")]
+    [InlineData("link", "a symbolic link")]
+    [InlineData("folder", "a folder")]
+    public void A_settings_path_that_is_no_plain_file_gives_the_defaults_and_is_not_written_through(string kind, string named)
+    {
+        var path = _world.DataFile(PlayerSettings.FileName);
+        var elsewhere = _world.DataFile("elsewhere.json");
+        File.WriteAllText(elsewhere, "{\"sound\":false}");
+        SpecialFiles.Place(kind, path, elsewhere);
+
+        var game = new GameSceneBuilder(_world).Start();
+        Assert.True(Pause.Settings.Sound);
+        Assert.Contains(named, Assert.Single(_world.Log.Messages(LogLevel.Warning), m => m.Contains(PlayerSettings.FileName, StringComparison.Ordinal)), StringComparison.Ordinal);
+
+        PressEscape();
+        game.Click(Pause.SoundButton);
+        Assert.Equal("{\"sound\":false}", File.ReadAllText(elsewhere));
+        if (kind != "folder")
+            Assert.Equal("{\"sound\":false,\"fullscreen\":false}\n", File.ReadAllText(path));
     }
 }
