@@ -15,7 +15,7 @@ public sealed class FloatingController : Component
 
     public const float ShrinkTime = 0.35f;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpNumber = null!;
 
     private Action? _shrink;

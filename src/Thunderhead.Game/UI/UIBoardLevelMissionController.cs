@@ -15,13 +15,13 @@ public sealed class UIBoardLevelMissionController : Component, IValidatedCompone
     public const int EntryCount = 11;
 
     /// <summary>The board's title; the code never writes it.</summary>
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpMisson = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpDetail = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Image m_imgIconMisson = null!;
 
     [Configured]

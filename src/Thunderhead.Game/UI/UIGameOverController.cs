@@ -19,20 +19,20 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>The headline's colour after a loss.</summary>
     public static readonly Color LoseColor = new(1f, 0f, 0f, 1f);
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnPlay = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpResult = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBtn = null!;
 
     /// <summary>The reward amount; its parent node is the reward panel.</summary>
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpMoney = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Image m_imgBtn = null!;
 
     /// <summary>The button's picture after a win, by name.</summary>

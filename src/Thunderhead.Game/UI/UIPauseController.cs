@@ -7,28 +7,34 @@ namespace Thunderhead.Game.UI;
 
 /// <summary>
 /// Freezes play behind a "PAUSED" panel when the window loses focus or on Escape, until the player resumes
-/// (Escape again or the button). The panel also holds the sound and fullscreen settings. A pause from
+/// (Escape again or the button); an optional HUD button pauses too. The panel also holds the sound and fullscreen settings. A pause from
 /// Escape reaches the scene as an application pause, so the profile is saved on it as on a focus change.
 /// Lives on a node that stays active; only the panel below it is shown and hidden.
 /// </summary>
 public sealed class UIPauseController : Component
 {
-    [Configured]
+    [Configured(Required = true)]
     private Node m_panel = null!;
 
+    /// <summary>An on-screen pause button, for a player with only a mouse; none by default.</summary>
+#pragma warning disable CS0649 // Set by the scene.
     [Configured]
+    private Button? m_btnPause;
+#pragma warning restore CS0649
+
+    [Configured(Required = true)]
     private Button m_btnResume = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnSound = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnFullscreen = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpSound = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpFullscreen = null!;
 
     private AppDataFolder _folder = null!;
@@ -40,6 +46,8 @@ public sealed class UIPauseController : Component
     public PlayerSettings Settings { get; private set; } = new();
 
     public Button ResumeButton => m_btnResume;
+
+    public Button? PauseButton => m_btnPause;
 
     public Button SoundButton => m_btnSound;
 
@@ -80,6 +88,7 @@ public sealed class UIPauseController : Component
         Apply();
         m_panel.SetActive(false);
         m_btnResume.AddClickListener(Resume);
+        m_btnPause?.AddClickListener(Pause);
         m_btnSound.AddClickListener(() => Change(() => Settings.Sound = !Settings.Sound));
         m_btnFullscreen.AddClickListener(() => Change(() => Settings.Fullscreen = !Settings.Fullscreen));
     }

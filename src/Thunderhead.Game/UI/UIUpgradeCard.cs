@@ -15,7 +15,7 @@ public sealed class UIUpgradeCard : Component
     [Configured]
     private Image[] m_pips = [];
 
-    [Configured]
+    [Configured(Required = true)]
     private Image m_priceTag = null!;
 
     [Configured]

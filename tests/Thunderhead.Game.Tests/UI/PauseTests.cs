@@ -46,7 +46,7 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void Losing_focus_pauses_and_play_waits_for_the_resume_button_after_focus_comes_back()
+    public void Losing_focus_pauses_play_waits_for_the_resume_button_and_the_hud_button_pauses_again()
     {
         var game = new GameSceneBuilder(_world).Start().Play();
 
@@ -61,6 +61,10 @@ public sealed class PauseTests : IDisposable
         Assert.False(Pause.Paused);
         Assert.False(game.Shown("Pause/Panel"));
         Assert.Equal(1f, _world.Scene.Time.TimeScale);
+
+        // A player with only a mouse pauses with the HUD's button.
+        game.Click(Pause.PauseButton!);
+        Assert.True(Pause.Paused);
     }
 
     [Fact]
