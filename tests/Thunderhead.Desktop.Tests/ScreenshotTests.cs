@@ -54,7 +54,7 @@ public sealed class ScreenshotTests
 
         var menu = await Shoot(temp, "menu", "--assets", shipped, "--frames", "40");
         var hud = await Shoot(temp, "hud", "--assets", shipped, "--autoplay", "--frames", "60");
-        var win = await Shoot(temp, "win", "--assets", won, "--autoplay", "--frames", "150");
+        var win = await Shoot(temp, "win", "--assets", won, "--autoplay", "--frames", "200");
 
         // The play button (reference 240..840 x 1150..1340, half size on screen) is green off its label.
         Assert.True(IsButtonGreen(menu.Pixel(140, 600)), $"menu: play button at (140, 600) is {menu.Pixel(140, 600)}");
