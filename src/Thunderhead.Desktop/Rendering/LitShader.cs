@@ -70,9 +70,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the frame's light: <paramref name="towardsLight"/> is a unit vector pointing at the light.</summary>
+    /// <summary>
+    /// Sets the frame's light: <paramref name="towardsLight"/> is a unit vector pointing at the light. Light
+    /// and ambient are scaled together so that a face turned to the sky shows its material colour as it is
+    /// (the palette names those colours); faces turned away from the light are darker and cooler.
+    /// </summary>
     public void SetLight(Vector3 towardsLight, Vector3 color, Vector3 ambient)
     {
+        var up = ambient + (color * MathF.Max(towardsLight.Y, 0f));
+        var scale = new Vector3(1f / MathF.Max(up.X, 0.05f), 1f / MathF.Max(up.Y, 0.05f), 1f / MathF.Max(up.Z, 0.05f));
+        color *= scale;
+        ambient *= scale;
         SetVector(_lightDirection, towardsLight);
         SetVector(_lightColor, color);
         SetVector(_ambientColor, ambient);
