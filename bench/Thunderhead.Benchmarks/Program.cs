@@ -5,7 +5,7 @@ namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--render" and "--startup" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"--render", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         switch (args)
@@ -14,6 +14,8 @@ public static class Program
                 return RenderBench.Run();
             case ["--startup"]:
                 return StartUpBench.Run();
+            case ["--gallery", var folder]:
+                return Gallery.Run(folder);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
