@@ -1,17 +1,20 @@
 using BenchmarkDotNet.Running;
 using Thunderhead.Benchmarks.Window;
+using Thunderhead.Desktop.Rendering;
 
 namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--render", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"--render [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         switch (args)
         {
             case ["--render"]:
                 return RenderBench.Run();
+            case ["--render", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
+                return RenderBench.Run(mode);
             case ["--startup"]:
                 return StartUpBench.Run();
             case ["--gallery", var folder]:

@@ -23,7 +23,8 @@ internal static class SkyGradient
         var horizon = RaylibColors.From(camera.HorizonColor with { A = 1f });
         // Clearing also empties the depth buffer, which the bands do not touch.
         Raylib.ClearBackground(top);
-        if (top.Equals(horizon))
+        // Raylib's colour has no typed equality; its object one would box both sides every frame.
+        if (top.R == horizon.R && top.G == horizon.G && top.B == horizon.B)
             return;
 
         var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
