@@ -91,7 +91,7 @@ public sealed class WindowTests
             { "nodes": [
               { "name": "Camera", "tag": "MainCamera", "position": [0, 0, -6],
                 "components": [ { "type": "Camera", "ClearColor": "#000000", "HorizonColor": "#000000" } ] },
-              { "name": "Square", "rotation": [0, 0, 30], "scale": [3, 3, 0.1],
+              { "name": "Square", "rotation": [0, 0, 30], "scale": [1.6, 1.6, 0.1],
                 "components": [ { "type": "MeshRenderer", "Material": { "Color": "#FFFFFF", "Unlit": true } } ] } ] }
             """);
         var shot = temp.Combine("edge.png");
@@ -108,7 +108,7 @@ public sealed class WindowTests
             var x = picture.Width - 1;
             while (x > 0 && picture.Pixel(x, y).R < 128)
                 x--;
-            if (x == 0)
+            if (x < 2 || x > picture.Width - 3)
                 continue;
             rows++;
             for (var i = x - 2; i <= x + 2; i++)
