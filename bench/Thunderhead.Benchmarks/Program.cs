@@ -6,7 +6,7 @@ namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--render [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         switch (args)
@@ -15,6 +15,10 @@ public static class Program
                 return RenderBench.Run();
             case ["--render", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
                 return RenderBench.Run(mode);
+            case ["--busy-level"]:
+                return BusyLevelBench.Run(SceneRenderer.DefaultSmoothing);
+            case ["--busy-level", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
+                return BusyLevelBench.Run(mode);
             case ["--startup"]:
                 return StartUpBench.Run();
             case ["--gallery", var folder]:

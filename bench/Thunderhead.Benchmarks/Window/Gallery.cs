@@ -110,7 +110,7 @@ internal static class Gallery
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 35f;
         var reach = 0.5f * MathF.Max(size.Length(), 1f);
-        var distance = reach / MathF.Sin(lens.FieldOfView * 0.5f * MathF.PI / 180f) * (lineUp ? 0.62f : 1.1f);
+        var distance = reach / MathF.Sin(lens.FieldOfView * 0.5f * MathF.PI / 180f) * (lineUp ? (size.Z > 3f ? 0.8f : 0.62f) : 1.1f);
         camera.LocalRotation = Rotations.Euler(25f, 0, 0);
         camera.Position = bounds.Center - (camera.Forward * distance);
 

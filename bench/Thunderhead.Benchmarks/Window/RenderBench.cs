@@ -93,7 +93,7 @@ internal static class RenderBench
     }
 
     /// <summary>Runs one frame per slot of <paramref name="times"/>, timing each; <paramref name="allocated"/> is what they allocated on this thread in all.</summary>
-    private static double[] Measure(double[] times, Action frame, out long allocated)
+    internal static double[] Measure(double[] times, Action frame, out long allocated)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < times.Length; i++)
@@ -217,7 +217,7 @@ internal static class RenderBench
         return new Camera3D(BenchLayout.CameraPosition, BenchLayout.CameraPosition + forward, Vector3.UnitY, 50f, CameraProjection.Perspective);
     }
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

@@ -16,7 +16,7 @@ namespace Thunderhead.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>How edges are smoothed unless asked otherwise: measured by the render benchmark (see bench/README.md).</summary>
-    public const EdgeSmoothingMode DefaultSmoothing = EdgeSmoothingMode.Supersample;
+    public const EdgeSmoothingMode DefaultSmoothing = EdgeSmoothingMode.Fxaa;
 
     /// <summary>The sky drawn when the scene has no camera.</summary>
     public static readonly Raylib_cs.Color SkyColor = new(0x6E, 0xC6, 0xFF, 0xFF);
