@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Benchmarks.Window;
 using Thunderhead.Desktop.Rendering;
 
@@ -6,7 +7,11 @@ namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
+    /// run the window harnesses (they need a display), "--crowd" and "--gameplay" the frame harnesses; anything
+    /// else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         switch (args)
@@ -23,6 +28,10 @@ public static class Program
                 return StartUpBench.Run();
             case ["--gallery", var folder]:
                 return Gallery.Run(folder);
+            case ["--crowd"]:
+                return CrowdReplanBench.Run();
+            case ["--gameplay"]:
+                return GameplayFrameBench.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

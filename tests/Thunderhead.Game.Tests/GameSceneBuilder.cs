@@ -5,6 +5,7 @@ using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
+using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Tests;
@@ -13,6 +14,9 @@ namespace Thunderhead.Game.Tests;
 public sealed class GameSceneBuilder
 {
     private static readonly ComponentRegistry Registry = new(GameAssembly.Assembly);
+
+    // Test levels are node files like the shipped ones; kept among the prefabs, they load by name.
+    private static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Fixtures");
     private readonly GameWorld _world;
 
     public GameSceneBuilder(GameWorld world)
@@ -33,6 +37,36 @@ public sealed class GameSceneBuilder
     public GameSceneBuilder WithTemplates(int count)
     {
         Game.Templates = Game.Templates[..count];
+        return this;
+    }
+
+    /// <summary>
+    /// Plays a test level from Fixtures/prefabs/levels in place of every template, after
+    /// <paramref name="configure"/> has adjusted the template (mission switches, goals).
+    /// </summary>
+    public GameSceneBuilder WithLevel(string name, Action<LevelController>? configure = null)
+    {
+        var templates = _world.Scene.FindNode("Level Templates")!;
+        var template = new AssetLibrary(FixtureRoot, Registry).InstantiatePrefab(_world.Scene, "levels/" + name, templates).GetComponent<LevelController>()!;
+        configure?.Invoke(template);
+        Game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        return this;
+    }
+
+    /// <summary>The level being played.</summary>
+    public LevelController Level => Game.CurrentLevel;
+
+    /// <summary>A target of the level being played, by its name under the target container.</summary>
+    public TargetController Target(string name) => Level.Node.Find("Targets/" + name)!.GetComponent<TargetController>()!;
+
+    /// <summary>Presses the menu's play button with the pointer, as a player would, and lets go.</summary>
+    public GameSceneBuilder Play()
+    {
+        var bot = new AutoPlayer();
+        bot.BeforeFrame(_world.Scene);
+        _world.Step();
+        bot.BeforeFrame(_world.Scene);
+        _world.Step();
         return this;
     }
 

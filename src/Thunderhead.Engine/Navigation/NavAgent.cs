@@ -6,7 +6,9 @@ namespace Thunderhead.Engine.Navigation;
 
 /// <summary>
 /// Walks its node over the level's walkable grid towards a destination at <see cref="Speed"/>, turning
-/// to face where it goes. Remove the component to take the node off the grid.
+/// to face where it goes. Remove the component to take the node off the grid. Its search runs when the
+/// destination is given, or in a later frame when many agents ask in the same frame (see
+/// <see cref="NavigationWorld"/>); until then it stands and <see cref="HasPath"/> is true.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -39,6 +41,12 @@ public sealed class NavAgent : Component
     /// <summary>True while the agent has somewhere left to go (or a destination waiting for a grid).</summary>
     public bool HasPath => _pending || _corner < _path.Count;
 
+    /// <summary>True while a destination waits for its search.</summary>
+    public bool PathPending => _pending;
+
+    /// <summary>Set while the agent waits in the navigation world's search queue.</summary>
+    internal bool Queued { get; set; }
+
     public PathStatus PathStatus { get; private set; }
 
     /// <summary>World velocity of the last frame's movement.</summary>
@@ -49,12 +57,17 @@ public sealed class NavAgent : Component
 
     private Vector3 Feet => Node.Position - new Vector3(0, BaseOffset, 0);
 
-    /// <summary>Sends the agent towards a world point; an off-grid point goes to the nearest walkable cell. False when there is no walkable grid.</summary>
+    /// <summary>
+    /// Sends the agent towards a world point; an off-grid point goes to the nearest walkable cell. False when
+    /// there is no walkable grid (the agent then goes once one exists) or no walkable cell at all.
+    /// </summary>
     public bool SetDestination(Vector3 destination)
     {
         Destination = destination;
         _pending = true;
-        return TryPlan();
+        if (Scene.Navigation.SurfaceFor(Node)?.Grid is null)
+            return false;
+        return !Scene.Navigation.Request(this, Time.FrameCount) || PathStatus != PathStatus.Invalid;
     }
 
     /// <summary>Forgets the path; the agent stands where it is.</summary>
@@ -66,23 +79,33 @@ public sealed class NavAgent : Component
         Velocity = Vector3.Zero;
     }
 
-    private bool TryPlan()
+    /// <summary>Searches the path to the destination when there is a grid; returns the cells the search expanded.</summary>
+    internal int Plan()
     {
         var surface = Scene.Navigation.SurfaceFor(Node);
         if (surface?.Grid is null)
-            return false;
+            return 0;
         _pending = false;
         _grid = surface.Grid;
-        PathStatus = Scene.Navigation.PathFinder.FindPath(_grid, Feet, Destination, _path);
+        var finder = Scene.Navigation.PathFinder;
+        PathStatus = finder.FindPath(_grid, Feet, Destination, _path);
         // The first point is where the agent stands.
         _corner = _path.Count > 1 ? 1 : _path.Count;
-        return PathStatus != PathStatus.Invalid;
+        return finder.LastSearchCells;
     }
 
     protected internal override void Update()
     {
-        if (_pending && !TryPlan())
-            return;
+        if (_pending)
+        {
+            var navigation = Scene.Navigation;
+            navigation.RunWaiting(Time.FrameCount);
+            if (_pending && !Queued)
+                navigation.Request(this, Time.FrameCount);
+            if (_pending)
+                return;
+        }
+
         var deltaTime = Time.DeltaTime;
         if (IsStopped || _corner >= _path.Count || deltaTime <= 0)
         {

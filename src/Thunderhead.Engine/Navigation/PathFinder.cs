@@ -25,6 +25,9 @@ public sealed class PathFinder
     private int[] _closed = [];
     private int _search;
 
+    /// <summary>Cells the last search expanded: the measure of its work that the search queue budgets by.</summary>
+    public int LastSearchCells { get; private set; }
+
     /// <summary>
     /// Finds a smoothed path of world points from <paramref name="from"/> to <paramref name="to"/> into
     /// <paramref name="path"/> (cleared first; the first point is the start). A destination off the
@@ -33,6 +36,7 @@ public sealed class PathFinder
     public PathStatus FindPath(NavGrid grid, Vector3 from, Vector3 to, List<Vector3> path)
     {
         path.Clear();
+        LastSearchCells = 0;
         var start = grid.NearestWalkable(from);
         var goal = grid.NearestWalkable(to);
         if (start < 0 || goal < 0)
@@ -89,6 +93,7 @@ public sealed class PathFinder
             if (_closed[cell] == _search)
                 continue;
             _closed[cell] = _search;
+            LastSearchCells++;
             if (cell == goal)
                 return true;
             var x = cell % grid.Width;

@@ -30,7 +30,7 @@ public sealed class CameraController : Component
     /// <summary>Follows the current level's cloud from the camera's starting place, keeping the measured offset.</summary>
     public void ReInit()
     {
-        m_target = GameManager.Instance.CurrentLevel.Player;
+        m_target = GameManager.Instance.CurrentLevel.Player?.Node;
         Node.Position = m_posOrigin;
         m_offset = m_offsetDefault;
     }
@@ -42,7 +42,7 @@ public sealed class CameraController : Component
         Node.Position = m_posOrigin;
         Tweens.Rotate(Node, m_rotateOrigin, 0f, Space.Local).SetId(this);
         m_offset = m_offsetDefault;
-        m_target = GameManager.Instance.CurrentLevel.Player;
+        m_target = GameManager.Instance.CurrentLevel.Player?.Node;
     }
 
     /// <summary>Stops following; the camera stays where it is.</summary>

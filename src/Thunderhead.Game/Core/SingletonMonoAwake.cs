@@ -22,7 +22,15 @@ public abstract class SingletonMonoAwake<T> : Component
 
     protected override void Awake()
     {
+        if (instance.IsAlive() && instance != this && TakesOverFrom(instance))
+            instance = null;
         if (SingletonRegistration.TryRegister(this, ref instance))
             OnAwake();
     }
+
+    /// <summary>
+    /// Whether this newly woken component takes the slot from the live registered one. By default it does
+    /// not: the first stays and the newcomer removes its node.
+    /// </summary>
+    protected virtual bool TakesOverFrom(T registered) => false;
 }

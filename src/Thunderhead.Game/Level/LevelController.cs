@@ -1,18 +1,27 @@
+using System.Globalization;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.Timing;
+using Thunderhead.Engine.UI;
 using Thunderhead.Game.Core;
+using Thunderhead.Game.Player;
 using Thunderhead.Game.Services;
+using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>
-/// The root component of a level template: set-up (<see cref="InitLevel"/>) and the start of play
-/// (<see cref="StartLevel"/>). Set-up writes into configured fields, so a copy of a set-up level
-/// carries what set-up wrote.
+/// The root component of a level template: set-up (<see cref="InitLevel"/>), the start of play
+/// (<see cref="StartLevel"/>) and, in <c>LevelController.Progress.cs</c>, the referee during play. Set-up
+/// writes into configured fields, so a copy of a set-up level carries what set-up wrote.
 /// </summary>
-public sealed class LevelController : Component
+public sealed partial class LevelController : Component
 {
+    /// <summary>On a speed-limit level the cars set off this many seconds apart.</summary>
+    public const float CarInterval = 1f;
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private int m_moneyReward;
 
@@ -22,9 +31,51 @@ public sealed class LevelController : Component
     [Configured]
     private int m_numberTurn = 10;
 
-    /// <summary>The level's storm cloud.</summary>
     [Configured]
-    private Node? m_player;
+    private LevelMisson m_levelMisson = new();
+
+    [Configured]
+    private int m_numberMisson;
+
+    [Configured]
+    private PlayerController? m_player;
+
+    [Configured]
+    private Node? m_targetContainer;
+
+    [Configured]
+    private Node? m_pointContainer;
+
+    [Configured]
+    private Node? m_lightingRodContainer;
+
+    [Configured]
+    private Text? m_tmpSpeedCarLimit;
+
+    [Configured]
+    private Node[] m_BGs = [];
+
+    [Configured]
+    private bool m_randomBG;
+
+    [Configured]
+    private List<TargetController> m_lsTarget = [];
+
+    [Configured]
+    private List<LightingRodController> m_lsLightingRod = [];
+
+    [Configured]
+    private Node[] m_pointsTargetToMove = [];
+
+    [Configured]
+    private int m_numberMissonDone;
+
+    [Configured]
+    private Node? m_poslightingRod;
+#pragma warning restore CS0649
+
+    private readonly List<TargetController> _activationOrder = [];
+    private Action? _shuffleDone;
 
     public int MoneyReward
     {
@@ -44,43 +95,264 @@ public sealed class LevelController : Component
         set => m_numberTurn = value;
     }
 
-    public Node? Player
+    public PlayerController? Player
     {
         get => m_player;
         set => m_player = value;
     }
 
-    /// <summary>True on a boss level (a boss bar is shown).</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reads the level's missions once they are built.")]
-    public bool IsLevelBoss() => false;
+    /// <summary>The rod the current strike is drawn to, or null.</summary>
+    public Node? PoslightingRod => m_poslightingRod;
 
-    /// <summary>Sets the level up, waiting in <see cref="LevelStage.Pre"/> for play.</summary>
+    /// <summary>The level's missions, for the screens and for tests.</summary>
+    public LevelMisson LevelMisson => m_levelMisson;
+
+    /// <summary>Missions switched on, counted at set-up.</summary>
+    public int NumberMisson => m_numberMisson;
+
+    /// <summary>Counted missions (kill people, destroy objects, speed limit) completed so far.</summary>
+    public int NumberMissonDone => m_numberMissonDone;
+
+    /// <summary>The targets still in play, in the target container's order.</summary>
+    public IReadOnlyList<TargetController> Targets => m_lsTarget;
+
+    private static UIManager Ui => UIManager.Instance;
+
+    private MissionCarLimit CarLimit => m_levelMisson.MissionCarLimit;
+
+    /// <summary>
+    /// Sets the level up, waiting in <see cref="LevelStage.Pre"/> for play: backgrounds, mission count, way
+    /// points, targets, rods, the cloud and targets told their level, the turn count, and the mission board.
+    /// </summary>
     public void InitLevel()
     {
         Log.Info("InitLevel");
         m_levelStage = LevelStage.Pre;
-        UIManager.Instance.UIGameplay.UpdateUITurn(m_numberTurn);
+        if (m_randomBG)
+            ChooseBackgrounds();
+        m_numberMisson = CountMissions();
+        m_pointsTargetToMove = ChildrenOf(m_pointContainer);
+        GatherTargets();
+        GatherRods();
+        m_player?.Init(this);
+        foreach (var target in m_lsTarget)
+            target.Init(this);
+        Ui.UIGameplay.UpdateUITurn(m_numberTurn);
+        ShowMission();
     }
 
-    /// <summary>Starts play: the menu gives way to the HUD and the start is reported.</summary>
+    /// <summary>Starts play: the menu gives way to the HUD, the targets set off, and the start is reported.</summary>
     public void StartLevel()
     {
         m_levelStage = LevelStage.Playing;
-        var ui = UIManager.Instance;
-        ui.UIMainMenu.Hide();
-        ui.UIGameplay.Show();
-        var number = GameManager.Instance.CurrentIndexLevel + 1;
-        var start = new GameEventStart
+        Ui.UIMainMenu.Hide();
+        Ui.UIGameplay.Show();
+        if (OnMissonCarLimit())
         {
-            level_number = number,
-            level_name = "Level " + number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            level_count = 0,
-            level_diff = "normal",
-            level_loop = 0,
-            level_random = false,
-            level_type = IsLevelBoss() ? "Boss" : "normal",
-            game_mode = "classic",
-        };
+            Log.Info("StartLevel OnMissonCarLimit");
+            StartRoutine(StartActiveTargetCarLimit());
+        }
+        else
+        {
+            foreach (var target in m_lsTarget)
+                target.ActiveTarget();
+        }
+
+        var start = new GameEventStart();
+        FillEvent(start);
         AppmetricEvent.SendEventStart(start);
     }
+
+    /// <summary>A way point chosen uniformly.</summary>
+    public Node GetRandomPoint() => m_pointsTargetToMove[Random.Range(0, m_pointsTargetToMove.Length)];
+
+    /// <summary>True on a boss level (a boss bar is shown).</summary>
+    public bool IsLevelBoss() => m_levelMisson.KillBoss;
+
+    /// <summary>The drawn background is the one hidden; the others show.</summary>
+    private void ChooseBackgrounds()
+    {
+        var hidden = Random.Range(0, m_BGs.Length);
+        for (var i = 0; i < m_BGs.Length; i++)
+            m_BGs[i].SetActive(i != hidden);
+    }
+
+    private int CountMissions()
+    {
+        var m = m_levelMisson;
+        ReadOnlySpan<bool> switches = [m.OnMissonKillHuman, m.OnMissonDestroyObject, m.OnRescue, m.OnATM, m.OnEscape, m.OnCarLimit, m.OnBox, m.OnWater, m.OnDestroyBridge];
+        var count = 0;
+        foreach (var on in switches)
+        {
+            if (on)
+                count++;
+        }
+
+        return count;
+    }
+
+    // A level without a container (a scenery sketch) simply has none of what it would hold.
+    private static Node[] ChildrenOf(Node? container)
+    {
+        if (container is null)
+            return [];
+        var children = new Node[container.ChildCount];
+        for (var i = 0; i < children.Length; i++)
+            children[i] = container.GetChild(i);
+        return children;
+    }
+
+    /// <summary>
+    /// The targets in child order. Cars at or over the limit raise the speed-limit goal, once for the level
+    /// and its copies: a retry plays a copy of the set-up level, and raising again would move the goal away.
+    /// </summary>
+    private void GatherTargets()
+    {
+        m_lsTarget = [];
+        foreach (var child in ChildrenOf(m_targetContainer))
+            m_lsTarget.Add(child.GetComponent<TargetController>()!);
+        if (!OnMissonCarLimit() || CarLimit.NumberTargetRaised)
+            return;
+        CarLimit.NumberTarget += CountSpeedingCars();
+        CarLimit.NumberTargetRaised = true;
+    }
+
+    private void GatherRods()
+    {
+        m_lsLightingRod = [];
+        foreach (var child in ChildrenOf(m_lightingRodContainer))
+            m_lsLightingRod.Add(child.GetComponent<LightingRodController>()!);
+    }
+
+    private int CountSpeedingCars()
+    {
+        var count = 0;
+        foreach (var target in m_lsTarget)
+        {
+            if (IsSpeedingCar(target))
+                count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Only cars take part in the speed limit, whatever speed another kind carries.</summary>
+    private bool IsSpeedingCar(TargetController target) => target.TargetType == ETargetType.Car && CheckSpeedCarOverLimit(target);
+
+    private int CountOfKind(ETargetType kind)
+    {
+        var count = 0;
+        foreach (var target in m_lsTarget)
+        {
+            if (target.TargetType == kind)
+                count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>The first switched-on mission in the board's order shows its entry and sets the HUD's counter.</summary>
+    private void ShowMission()
+    {
+        var m = m_levelMisson;
+        var menu = Ui.UIMainMenu;
+        var hud = Ui.UIGameplay;
+        if (m.OnMissonKillHuman && m.KillBoss)
+        {
+            menu.ShowMissonKillBoss();
+            hud.HideImg();
+        }
+        else if (m.OnMissonKillHuman)
+        {
+            menu.ShowMissonKillHuman();
+            hud.SetValue(null);
+        }
+        else if (m.OnMissonDestroyObject)
+        {
+            menu.ShowMissonDestroyObject();
+            hud.SetValue(null);
+        }
+        else if (m.OnRescue)
+        {
+            menu.ShowMissonRescue();
+            hud.SetValue(null);
+        }
+        else if (m.OnATM)
+        {
+            m.MissionATM.NumberTargetDefault = CountOfKind(ETargetType.ATM);
+            menu.ShowMissonATM();
+            hud.SetValue("0/" + Number(m.MissionATM.NumberTargetDefault));
+        }
+        else if (m.OnEscape)
+        {
+            menu.ShowMissonEscape();
+            hud.SetValue(null);
+        }
+        else if (m.OnCarLimit)
+        {
+            CarLimit.NumberTargetDefault = CountSpeedingCars();
+            menu.ShowMissonCarLimit();
+            m_tmpSpeedCarLimit?.Value = Number(CarLimit.SpeedCarLimit);
+            hud.SetValue("0/" + Number(CarLimit.NumberTargetDefault));
+        }
+        else if (m.OnBox)
+        {
+            menu.ShowMissonOnBox();
+            hud.SetValue(null);
+            menu.HideBtnPlay();
+            if (!Node.ActiveSelf)
+                Node.SetActive(true);
+            m_player?.AllowControl = false;
+            StartRoutine(m.MissionOnBox.Shuff(_shuffleDone ??= ShuffleDone));
+        }
+        else if (m.OnWater)
+        {
+            menu.ShowMissonWater();
+            hud.SetValue(null);
+        }
+        else if (m.OnDestroyBridge)
+        {
+            menu.ShowMissonDestroyBridge();
+            hud.SetValue(null);
+        }
+    }
+
+    private void ShuffleDone()
+    {
+        Ui.UIMainMenu.ShowBtnPlay();
+        m_player?.AllowControl = true;
+    }
+
+    /// <summary>
+    /// One target a second while the level is played. A target struck before its turn (no longer listed, or
+    /// destroyed) is passed over without its second, so the cars after it still set off on time.
+    /// </summary>
+    private IEnumerator<Wait> StartActiveTargetCarLimit()
+    {
+        _activationOrder.Clear();
+        _activationOrder.AddRange(m_lsTarget);
+        foreach (var target in _activationOrder)
+        {
+            if (m_levelStage != LevelStage.Playing || !target.IsAlive() || !m_lsTarget.Contains(target))
+                continue;
+            target.ActiveTarget();
+            yield return Wait.Seconds(CarInterval);
+        }
+    }
+
+    /// <summary>The eight values the start and finish events share.</summary>
+    private void FillEvent(GameEventStart e)
+    {
+        var number = GameManager.Instance.CurrentIndexLevel + 1;
+        e.level_number = number;
+        e.level_name = "Level " + Number(number);
+        e.level_count = 0;
+        e.level_diff = "normal";
+        e.level_loop = 0;
+        e.level_random = false;
+        e.level_type = IsLevelBoss() ? "Boss" : "normal";
+        e.game_mode = "classic";
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -203,4 +203,42 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(left, agent.Node.Position);
         Assert.Null(agent.Node.GetComponent<NavAgent>());
     }
+
+    [Theory]
+    [InlineData(1, 1, 39)]
+    [InlineData(int.MaxValue, 40, 0)]
+    public void A_crowd_sent_off_together_is_searched_over_frames_in_the_order_it_asked(int budget, int searchedAtOnce, int framesWaited)
+    {
+        FieldWithWall();
+        _level.SetActive(true);
+        _world.Scene.Navigation.SearchBudget = budget;
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 40; i++)
+            agents.Add(Agent(new Vector3(-4 + (i % 8), 0, -6 + (i / 8 * 0.5f)), speed: 4f));
+        _world.Step();
+
+        for (var i = 0; i < agents.Count; i++)
+            agents[i].SetDestination(new Vector3(-4 + (i % 8), 0, 6));
+
+        Assert.Equal(searchedAtOnce, agents.Count(a => !a.PathPending));
+        Assert.All(agents.Take(searchedAtOnce), a => Assert.False(a.PathPending));
+        Assert.All(agents, a => Assert.True(a.HasPath));
+        var frames = 0;
+        var order = new List<int>();
+        while (_world.Scene.Navigation.WaitingSearches > 0 && frames < 100)
+        {
+            _world.Step();
+            frames++;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                if (!agents[i].PathPending && !order.Contains(i) && i >= searchedAtOnce)
+                    order.Add(i);
+            }
+        }
+
+        Assert.Equal(framesWaited, frames);
+        Assert.Equal(Enumerable.Range(searchedAtOnce, agents.Count - searchedAtOnce), order);
+        _world.StepSeconds(8f);
+        Assert.All(agents, a => Assert.Equal(6f, a.Node.Position.Z, 1));
+    }
 }

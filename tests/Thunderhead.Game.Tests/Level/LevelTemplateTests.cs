@@ -64,7 +64,7 @@ public sealed partial class LevelTemplateTests : IDisposable
         Assert.True(index < templates.Length, $"{file} is not in the gameplay scene's level list");
         var template = templates[index];
         Assert.StartsWith($"Level {index:00} ", template.Node.Name, StringComparison.Ordinal);
-        Assert.Same(template.Node.GetChild("Cloud"), template.Player);
+        Assert.Same(template.Node.GetChild("Cloud"), template.Player?.Node);
     }
 
     private static JsonElement Root(string file)

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Game.Services;
+using Thunderhead.Game.Targets;
+
+namespace Thunderhead.Game.Level;
+
+// The referee during play: finished targets counted against the missions, the win and the loss, and the
+// questions a strike asks (may it fall, is it drawn to a rod, whom does a struck pond reach).
+public sealed partial class LevelController
+{
+    private readonly List<TargetController> _pondSnapshot = [];
+    private readonly List<TargetController> _carSnapshot = [];
+
+    /// <summary>
+    /// A target is finished: count it against the missions, drop it from the list, and win if that was the
+    /// last of what the level asks. A target the level no longer lists is ignored, so it counts once.
+    /// Counting goes on after the level has ended; a win found then is ignored.
+    /// </summary>
+    public void RemoveTarget(TargetController target)
+    {
+        if (!m_lsTarget.Contains(target))
+            return;
+        if (!OnMissonRescue())
+        {
+            UpdateMissonKillHuman(target);
+            UpdateMissonDestroyObject(target);
+            UpdateMissonCarLimit(target);
+            UpdateMisstionATM(target);
+            UpdateMisstionBox(target);
+            UpdateMissionWater(target);
+        }
+
+        if (OnMissonDestroyBridge())
+            UpdateMissonDestroyBridge(target);
+        m_lsTarget.Remove(target);
+        if (OnMissonCarLimit() && FailMissionCarLimit(target))
+            return;
+        if (IsWon())
+            LevelWin();
+    }
+
+    /// <summary>Ends the level as won, once: result screen, hostages celebrate, moving things stop, the finish is reported.</summary>
+    public void LevelWin()
+    {
+        if (m_levelStage == LevelStage.GameOver)
+            return;
+        Log.Info("LevelWin");
+        m_levelStage = LevelStage.GameOver;
+        Ui.UIGameOver.ShowWin();
+        if (OnMissonRescue() && m_levelMisson.HostageContainer is { } hostages)
+        {
+            for (var i = 0; i < hostages.ChildCount; i++)
+                hostages.GetChild(i).GetComponentInChildren<HostageController>()?.Win();
+        }
+
+        StopAllCarLimit();
+        if (OnMissonDestroyBridge())
+        {
+            foreach (var target in m_lsTarget)
+                target.StopHumanMove();
+        }
+
+        SendFinish();
+    }
+
+    /// <summary>Ends the level as lost, once: result screen, people and cars stop, the finish is reported.</summary>
+    public void LevelLose()
+    {
+        if (m_levelStage == LevelStage.GameOver)
+            return;
+        Log.Info("LevelLose");
+        m_levelStage = LevelStage.GameOver;
+        Ui.UIGameOver.ShowLose();
+        AllTargetHumanStopMove();
+        StopAllCarLimit();
+        SendFinish();
+    }
+
+    /// <summary>A live target reached an escape zone; enough escapes lose the level.</summary>
+    public void UpdateMisstionEscape()
+    {
+        var escape = m_levelMisson.MissionEscape;
+        escape.NumberReco++;
+        if (!escape.DoneMisson)
+            return;
+        Log.Info("Escape Fail");
+        LevelLose();
+    }
+
+    /// <summary>May the cloud strike? Not while the turn count is below 0; otherwise the HUD shows the count.</summary>
+    public bool UseThunder()
+    {
+        if (m_numberTurn < 0)
+            return false;
+        Ui.UIGameplay.UpdateUITurn(m_numberTurn);
+        return true;
+    }
+
+    /// <summary>True when a rod, the first in the container's order, stands closer to the cloud than its reach; it becomes <see cref="PoslightingRod"/>.</summary>
+    public bool LightingRodActive()
+    {
+        var cloud = m_player!.Node.Position;
+        foreach (var rod in m_lsLightingRod)
+        {
+            if (Vector3.Distance(rod.Node.Position, cloud) < rod.Radius)
+            {
+                m_poslightingRod = rod.Node;
+                return true;
+            }
+        }
+
+        m_poslightingRod = null;
+        return false;
+    }
+
+    /// <summary>A struck pond hits, with force, every listed target within <paramref name="radius"/> of it measured across the ground.</summary>
+    public void PondActive(float radius, Vector3 posPond)
+    {
+        // Hits finish targets, which leave the list while this goes on over a copy of it.
+        _pondSnapshot.Clear();
+        _pondSnapshot.AddRange(m_lsTarget);
+        foreach (var target in _pondSnapshot)
+        {
+            var at = target.Node.Position;
+            at.Y = posPond.Y;
+            if (Vector3.Distance(at, posPond) <= radius)
+                target.Kill(true);
+        }
+
+        _pondSnapshot.Clear();
+    }
+
+    /// <summary>True when a car's speed is at or over the limit.</summary>
+    public bool CheckSpeedCarOverLimit(TargetController target) => target.SpeedMoveCar >= CarLimit.SpeedCarLimit;
+
+    /// <summary>Loses the level, and answers true, when a car below the limit was wrecked; other kinds never take part.</summary>
+    public bool FailMissionCarLimit(TargetController target)
+    {
+        if (target.TargetType != ETargetType.Car || CheckSpeedCarOverLimit(target))
+            return false;
+        LevelLose();
+        return true;
+    }
+
+    public bool UpdateMisstionATM(TargetController target)
+    {
+        var atm = m_levelMisson.MissionATM;
+        if (!OnMissonATM() || target.TargetType != ETargetType.ATM || atm.DoneMisson)
+            return false;
+        atm.NumberReco++;
+        Ui.UIGameplay.SetValue(Number(atm.NumberReco) + "/" + Number(atm.NumberTargetDefault));
+        return true;
+    }
+
+    public bool UpdateMisstionBox(TargetController target) =>
+        OnMissonOnBox() && target.TargetType == ETargetType.Box && Raise(m_levelMisson.MissionOnBox);
+
+    public bool UpdateMissionWater(TargetController target) =>
+        OnMissonWater() && target.TargetType == ETargetType.HumanEspecially && Raise(m_levelMisson.MissionWater);
+
+    public bool UpdateMissonDestroyBridge(TargetController target) =>
+        OnMissonDestroyBridge() && target.TargetType == ETargetType.Bridge && Raise(m_levelMisson.MissonDestroyBridge);
+
+    /// <summary>Raises a not yet done counter by one; false when it was done already.</summary>
+    private static bool Raise(MissionCounter counter)
+    {
+        if (counter.Done)
+            return false;
+        counter.NumberReco++;
+        return true;
+    }
+
+    private bool UpdateMissonKillHuman(TargetController target)
+    {
+        var mission = m_levelMisson.MissonKillHuman;
+        if (!OnMissonKillHuman() || target.TargetType != ETargetType.Human || mission.DoneMisson())
+            return false;
+        foreach (var entry in mission.TargetMissonKillHumans)
+        {
+            if (entry.HumanType == target.HumanTargetType)
+                entry.NumberReco++;
+        }
+
+        Ui.UIGameplay.SetValue(null);
+        if (mission.DoneMisson())
+            m_numberMissonDone++;
+        return true;
+    }
+
+    private bool UpdateMissonDestroyObject(TargetController target)
+    {
+        var mission = m_levelMisson.MissionDestroyObject;
+        if (!OnMissonDestroyObject() || target.TargetType != ETargetType.Object || mission.DoneMisson())
+            return false;
+        foreach (var entry in mission.TargetMissonDestroyObjects)
+        {
+            if (entry.ObjectType == target.ObjectTargetType)
+                entry.NumberReco++;
+        }
+
+        if (mission.DoneMisson())
+            m_numberMissonDone++;
+        return true;
+    }
+
+    private bool UpdateMissonCarLimit(TargetController target)
+    {
+        var limit = CarLimit;
+        if (!OnMissonCarLimit() || target.TargetType != ETargetType.Car || limit.DoneMisson)
+            return false;
+        if (CheckSpeedCarOverLimit(target))
+        {
+            limit.NumberReco++;
+            Ui.UIGameplay.SetValue(Number(limit.NumberReco) + "/" + Number(limit.NumberTargetDefault));
+        }
+
+        if (limit.DoneMisson)
+            m_numberMissonDone++;
+        return true;
+    }
+
+    /// <summary>The win checks in order; the first that holds wins.</summary>
+    private bool IsWon()
+    {
+        var m = m_levelMisson;
+        return m_numberMissonDone == m_numberMisson
+            || (OnMissonRescue() && !AnyLeft(ETargetType.Human))
+            || (OnMissonEscape() && m_lsTarget.Count == 0)
+            || (OnMissonATM() && m.MissionATM.DoneMisson)
+            || (OnMissonOnBox() && m.MissionOnBox.DoneMisson)
+            || (OnMissonWater() && m.MissionWater.DoneMisson)
+            || (OnMissonWater() && !AnyLeft(ETargetType.HumanEspecially))
+            || (OnMissonDestroyBridge() && m.MissonDestroyBridge.DoneMisson);
+    }
+
+    private bool AnyLeft(ETargetType kind) => CountOfKind(kind) > 0;
+
+    private void AllTargetHumanStopMove()
+    {
+        foreach (var target in m_lsTarget)
+        {
+            if (target.TargetType == ETargetType.Human)
+                target.StopHumanMove();
+        }
+    }
+
+    /// <summary>On a speed-limit level every listed car stops where it is; its arrival check never runs.</summary>
+    private void StopAllCarLimit()
+    {
+        if (!OnMissonCarLimit())
+            return;
+        _carSnapshot.Clear();
+        _carSnapshot.AddRange(m_lsTarget);
+        foreach (var target in _carSnapshot)
+            Tweens.Kill(target);
+        _carSnapshot.Clear();
+    }
+
+    private void SendFinish()
+    {
+        var finish = new GameEventFinish();
+        FillEvent(finish);
+        AppmetricEvent.SendEventFinish(finish);
+    }
+
+    private bool OnMissonKillHuman() => m_levelMisson.OnMissonKillHuman;
+
+    private bool OnMissonKillHumanBoss() => m_levelMisson.KillBoss;
+
+    private bool OnMissonDestroyObject() => m_levelMisson.OnMissonDestroyObject;
+
+    private bool OnMissonRescue() => m_levelMisson.OnRescue;
+
+    private bool OnMissonATM() => m_levelMisson.OnATM;
+
+    private bool OnMissonEscape() => m_levelMisson.OnEscape;
+
+    private bool OnMissonCarLimit() => m_levelMisson.OnCarLimit;
+
+    private bool OnMissonOnBox() => m_levelMisson.OnBox;
+
+    private bool OnMissonWater() => m_levelMisson.OnWater;
+
+    private bool OnMissonDestroyBridge() => m_levelMisson.OnDestroyBridge;
+}
