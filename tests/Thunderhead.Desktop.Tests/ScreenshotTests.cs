@@ -56,15 +56,16 @@ public sealed class ScreenshotTests
         var hud = await Shoot(temp, "hud", "--assets", shipped, "--autoplay", "--frames", "60");
         var win = await Shoot(temp, "win", "--assets", won, "--autoplay", "--frames", "200");
 
-        // The play button (reference 240..840 x 1150..1340, half size on screen) is green off its label.
-        Assert.True(IsButtonGreen(menu.Pixel(140, 600)), $"menu: play button at (140, 600) is {menu.Pixel(140, 600)}");
+        // The play button (reference 240..840 x 1150..1340, half size on screen) shows its flat green face; the
+        // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
+        Assert.True(Count(menu, 120, 575, 420, 670, IsButtonFace) > 10000, "menu: no play button");
         // Play gives way to the HUD: the dark turns panel at the top left, white "LEVEL 1" at the top.
-        Assert.False(IsButtonGreen(hud.Pixel(140, 600)), "hud: the play button is still there");
+        Assert.True(Count(hud, 120, 575, 420, 670, IsButtonFace) < 200, "hud: the play button is still there");
         Assert.True(IsDarkPanel(hud.Pixel(30, 80)), $"hud: turns panel at (30, 80) is {hud.Pixel(30, 80)}");
         Assert.True(Count(hud, 200, 30, 340, 75, IsWhite) > 30, "hud: no white level number at the top");
         // The headline in the win yellow, and the green NEXT button under it.
         Assert.True(Count(win, 60, 330, 480, 375, IsHeadlineYellow) > 200, "win: no yellow headline");
-        Assert.True(IsButtonGreen(win.Pixel(150, 610)), $"win: next button at (150, 610) is {win.Pixel(150, 610)}");
+        Assert.True(Count(win, 130, 560, 410, 640, IsButtonFace) > 5000, "win: no green next button");
     }
 
     /// <summary>Runs the game to a screenshot at 540 x 960, keeps a copy in artifacts/screens/, and reads it.</summary>
@@ -92,7 +93,8 @@ public sealed class ScreenshotTests
         return count;
     }
 
-    private static bool IsButtonGreen((byte R, byte G, byte B) p) => p.G > 180 && p.R < 130 && p.B < 150;
+    // The green buttons' face, #4CD964, give or take a little for the picture's filtering.
+    private static bool IsButtonFace((byte R, byte G, byte B) p) => Math.Abs(p.R - 76) <= 8 && Math.Abs(p.G - 217) <= 8 && Math.Abs(p.B - 100) <= 8;
 
     private static bool IsDarkPanel((byte R, byte G, byte B) p) => p.R < 90 && p.G < 120 && p.B < 150;
 
