@@ -11,7 +11,7 @@ namespace Thunderhead.Benchmarks;
 /// The goal for both is 0 B allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class AnimationEffectsBenchmark
+public class AnimationEffectsBenchmark : IDisposable
 {
     private const float FrameTime = 1f / 60f;
     private static readonly string[] Limbs = ["Skin/ArmL", "Skin/ArmR", "Skin/LegL", "Skin/LegR", "Skin/Head"];
@@ -40,6 +40,14 @@ public class AnimationEffectsBenchmark
     }
 
     /// <summary>30 animators running, with a cross-fade between Idle and Run every half second.</summary>
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _crowd.Dispose();
+        _storm.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
     [Benchmark]
     public void AnimatorsFrame()
     {

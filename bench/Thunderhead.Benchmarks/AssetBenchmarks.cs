@@ -7,7 +7,7 @@ namespace Thunderhead.Benchmarks;
 
 /// <summary>Loading a level-sized file: parse, build, resolve and wake 500 nodes.</summary>
 [MemoryDiagnoser]
-public class AssetBenchmarks
+public class AssetBenchmarks : IDisposable
 {
     private readonly ComponentRegistry _registry = new(typeof(AssetBenchmarks).Assembly);
     private string _root = null!;
@@ -25,7 +25,12 @@ public class AssetBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_root, recursive: true);
+    public void Dispose()
+    {
+        _scene.Dispose();
+        Directory.Delete(_root, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public int Load500NodeLevel()

@@ -10,13 +10,15 @@ namespace Thunderhead.Benchmarks;
 /// <see cref="PhysicsLevel"/> in Jitter2 alone: the same bodies, the same throws and trigger paths, and only
 /// the one broad-phase filter any game needs to keep trigger bodies from making contacts.
 /// </summary>
-internal sealed class BareJitterLevel : IBroadPhaseFilter
+internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
 {
     private static readonly object TriggerMark = new();
     private readonly World _world = new();
     private readonly JitterBody[] _pieces = new JitterBody[PhysicsLevel.PieceCount];
     private readonly JitterBody[] _triggers = new JitterBody[PhysicsLevel.TriggerCount];
     private int _step;
+
+    public void Dispose() => _world.Dispose();
 
     public BareJitterLevel()
     {
@@ -58,7 +60,7 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter
 
     public void Step()
     {
-        const float dt = Thunderhead.Engine.Scenes.Scene.FixedDeltaTime;
+        const float dt = Thunderhead.Engine.Timing.Time.FixedDeltaTime;
         var next = (_step + 1) * dt;
         for (var i = 0; i < _triggers.Length; i++)
             _triggers[i].Velocity = (PhysicsLevel.TriggerPosition(i, next) - (System.Numerics.Vector3)_triggers[i].Position) / dt;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.Timing;
 
 namespace Thunderhead.Benchmarks;
 
@@ -9,7 +10,7 @@ namespace Thunderhead.Benchmarks;
 /// with 30 people walking over its walkable grid.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsStepBenchmark
+public class PhysicsStepBenchmark : IDisposable
 {
     // Jitter2 and the JIT need a few thousand steps before a world runs at its steady speed.
     private const int WarmUpSteps = 3000;
@@ -28,17 +29,26 @@ public class PhysicsStepBenchmark
         for (var i = 0; i < WarmUpSteps; i++)
         {
             _bare.Step();
-            _scene.Step(Scene.FixedDeltaTime);
-            _withWalkers.Step(Scene.FixedDeltaTime);
+            _scene.Step(Time.FixedDeltaTime);
+            _withWalkers.Step(Time.FixedDeltaTime);
         }
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _bare.Dispose();
+        _scene.Dispose();
+        _withWalkers.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]
     public void BareJitter2Step() => _bare.Step();
 
     [Benchmark]
-    public void EngineFrame() => _scene.Step(Scene.FixedDeltaTime);
+    public void EngineFrame() => _scene.Step(Time.FixedDeltaTime);
 
     [Benchmark]
-    public void EngineFrameWith30Walkers() => _withWalkers.Step(Scene.FixedDeltaTime);
+    public void EngineFrameWith30Walkers() => _withWalkers.Step(Time.FixedDeltaTime);
 }

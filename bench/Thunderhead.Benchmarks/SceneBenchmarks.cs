@@ -7,7 +7,7 @@ namespace Thunderhead.Benchmarks;
 
 /// <summary>The engine core's hot paths: one steady frame, and copying a level-sized tree.</summary>
 [MemoryDiagnoser]
-public class SceneBenchmarks
+public class SceneBenchmarks : IDisposable
 {
     private Scene _scene = null!;
     private Node _template = null!;
@@ -33,6 +33,13 @@ public class SceneBenchmarks
         // Warm up: every pool reaches its steady size.
         for (var i = 0; i < 600; i++)
             _scene.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -13,7 +13,7 @@ namespace Thunderhead.Benchmarks;
 /// buttons, a slider, a joystick being dragged, and twenty labels over targets. The goal is 0 B a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class UiBenchmarks
+public class UiBenchmarks : IDisposable
 {
     private const float FrameTime = 1f / 60f;
 
@@ -58,6 +58,13 @@ public class UiBenchmarks
     }
 
     /// <summary>A frame with the joystick dragged in a small circle: layout, hit tests and the drag.</summary>
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
     [Benchmark]
     public void Frame()
     {

@@ -1,4 +1,7 @@
 using Thunderhead.Desktop.Startup;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Platform;
+
 namespace Thunderhead.Desktop.Tests;
 
 /// <summary>One in-process run of the command line, with what it printed.</summary>
@@ -8,7 +11,17 @@ internal sealed record CliRun(int ExitCode, string Stdout, string Stderr)
     {
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
-        var exitCode = Cli.Run(args, stdout, stderr, assetRoot);
-        return new CliRun(exitCode, stdout.ToString(), stderr.ToString());
+        // A run points the process at its data folder; the next test must not inherit it.
+        var dataFolder = AppDataFolder.Current;
+        try
+        {
+            var exitCode = Cli.Run(args, stdout, stderr, assetRoot);
+            return new CliRun(exitCode, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            AppDataFolder.Current = dataFolder;
+            GameServices.Reset();
+        }
     }
 }

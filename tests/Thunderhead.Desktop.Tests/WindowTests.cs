@@ -14,6 +14,23 @@ public sealed class WindowTests
 {
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromMinutes(2);
 
+    // Raylib crashes when it starts without a display; the run has to end before it gets there.
+    [Fact]
+    public async Task A_display_that_cannot_be_opened_ends_the_run_with_exit_1_and_one_clear_line()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var temp = new TempFolder();
+
+        var (exitCode, output) = await RunGameOn(":4093", temp.Path, "--frames", "5", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Failure, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var errors = output.Split('\n').Where(line => line.Contains("No window can be opened", StringComparison.Ordinal)).ToList();
+        Assert.Single(errors);
+        Assert.Contains("the X display ':4093' cannot be opened", errors[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
+    }
+
     [WindowFact]
     public async Task A_screenshot_of_the_fifth_frame_lands_at_the_exact_path_and_shows_the_sky()
     {
@@ -138,7 +155,11 @@ public sealed class WindowTests
         return (start, end);
     }
 
-    private static async Task<(int ExitCode, string Output)> RunGame(string workingDirectory, params string[] args)
+    private static Task<(int ExitCode, string Output)> RunGame(string workingDirectory, params string[] args) =>
+        RunGameOn(display: null, workingDirectory, args);
+
+    // display: the X display the child is given, or null for this process's own.
+    private static async Task<(int ExitCode, string Output)> RunGameOn(string? display, string workingDirectory, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -146,6 +167,8 @@ public sealed class WindowTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

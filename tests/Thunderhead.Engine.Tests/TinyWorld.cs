@@ -11,6 +11,7 @@ public sealed class TinyWorld : IDisposable
     public TinyWorld(int seed = 1)
     {
         Scene = new Scene(seed: seed);
+        Scene.MakeActive();
         Log = CaptureLogSink.Attach();
     }
 
@@ -29,5 +30,9 @@ public sealed class TinyWorld : IDisposable
     /// <summary>Steps until <paramref name="seconds"/> of frame time have passed.</summary>
     public void StepSeconds(float seconds, float deltaTime = FrameTime) => Step((int)MathF.Ceiling((seconds / deltaTime) - 1e-4f), deltaTime);
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        Scene.Dispose();
+    }
 }

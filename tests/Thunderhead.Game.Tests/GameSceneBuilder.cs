@@ -1,6 +1,7 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
@@ -21,6 +22,7 @@ public sealed class GameSceneBuilder
     public GameSceneBuilder(GameWorld world)
     {
         _world = world;
+        GameContent.Register();
         new AssetLibrary(AssetLibrary.DefaultRoot, Registry).LoadScene(world.Scene, "scenes/gameplay.json");
         Game = world.Scene.FindObjectOfType<GameManager>()!;
     }

@@ -5,17 +5,21 @@ using Thunderhead.Game.Platform;
 
 namespace Thunderhead.Game.Tests;
 
-/// <summary>A scene with its own temporary data folder and captured log, stepped at 1/60 s.</summary>
+/// <summary>An active scene with its own temporary data folder and captured log, stepped at 1/60 s.</summary>
 public sealed class GameWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    private readonly AppDataFolder _previousDataFolder;
+
     public GameWorld(string? dataFolder = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("thunderhead-game-").FullName;
+        _previousDataFolder = AppDataFolder.Current;
         AppDataFolder.Current = new AppDataFolder(DataFolder);
         GameServices.Reset();
         Scene = new Scene(seed: 1);
+        Scene.MakeActive();
         Log = CaptureLogSink.Attach();
     }
 
@@ -42,8 +46,8 @@ public sealed class GameWorld : IDisposable
     {
         Log.Dispose();
         GameServices.Reset();
-        for (var i = Scene.RootCount - 1; i >= 0; i--)
-            Scene.DestroyImmediate(Scene.GetRoot(i));
+        Scene.Dispose();
+        AppDataFolder.Current = _previousDataFolder;
         if (Directory.Exists(DataFolder))
         {
             foreach (var file in Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories))

@@ -33,7 +33,8 @@ internal static class RenderBench
 
     public static int Run()
     {
-        if (DisplayProbe.FindProblem() is { } problem)
+        using var display = DisplayConnection.Open(out var problem);
+        if (problem is not null)
         {
             Console.Error.WriteLine($"render bench: no display ({problem}); run it under xvfb-run");
             return 1;

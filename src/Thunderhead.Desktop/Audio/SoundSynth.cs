@@ -1,4 +1,4 @@
-using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Content;
 
 namespace Thunderhead.Desktop.Audio;
 
@@ -12,15 +12,15 @@ internal static partial class SoundSynth
 
     public const float Peak = 0.8f;
 
-    /// <summary>Every sound the game can ask for, by its <see cref="SoundBoard"/> name.</summary>
+    /// <summary>Every sound the game can ask for, by its <see cref="GameSounds"/> name.</summary>
     public static readonly IReadOnlyList<(string Name, Func<float[]> Make)> Sounds =
     [
-        (SoundBoard.Thunder, Thunder),
-        (SoundBoard.Charge, Charge),
-        (SoundBoard.Coin, Coin),
-        (SoundBoard.Click, Click),
-        (SoundBoard.Win, Win),
-        (SoundBoard.Lose, Lose),
+        (GameSounds.Thunder, Thunder),
+        (GameSounds.Charge, Charge),
+        (GameSounds.Coin, Coin),
+        (GameSounds.Click, Click),
+        (GameSounds.Win, Win),
+        (GameSounds.Lose, Lose),
     ];
 
     /// <summary>A sharp crack, then a low rumble that rolls away over about 1.6 s.</summary>

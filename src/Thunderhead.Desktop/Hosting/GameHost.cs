@@ -41,6 +41,8 @@ internal sealed class GameHost
     public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null)
     {
         var scene = new Scene(seed: seed);
+        // Before loading: the game's singletons find their scene through the active one as they wake.
+        scene.MakeActive();
         // Components that read the screen's shape when they wake (the narrow-screen fix) see the window's.
         scene.Screen.Resize(screen.Width, screen.Height);
         var roots = assets.LoadScene(scene, GameplayScene);

@@ -54,8 +54,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the main camera's colour (the sky without one) and draws the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
-        var camera = Camera.Main;
-        if (camera is null || camera.Scene != scene || !CanProject(camera))
+        var camera = scene.MainCamera;
+        if (camera is null || !CanProject(camera))
         {
             Raylib.ClearBackground(SkyColor);
             return;

@@ -5,6 +5,7 @@ using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Core;
+using Thunderhead.Game.Platform;
 
 namespace Thunderhead.Desktop.Startup;
 
@@ -55,6 +56,8 @@ public static class Cli
 
         var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
         AppDataFolder.Current = folder;
+        // The outside services write into the data folder, so they are made for this run's.
+        GameServices.Reset();
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
         if (options.Levels is not null)

@@ -25,7 +25,9 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.FindProblem() is { } problem)
+        // Held until the window has closed: see DisplayConnection.
+        using var display = DisplayConnection.Open(out var problem);
+        if (problem is not null)
         {
             Log.Error($"No window can be opened: {problem}. Use --headless to run without one");
             return ExitCode.Failure;

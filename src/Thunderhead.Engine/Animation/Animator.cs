@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 

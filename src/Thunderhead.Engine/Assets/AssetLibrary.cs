@@ -64,42 +64,35 @@ public sealed class AssetLibrary
     /// <summary>
     /// Loads every scene, prefab and level file into a throwaway scene and returns the errors found, at most one
     /// per broken file (a scene failing inside a prefab reports the prefab). Nothing wakes: files are built,
-    /// resolved and validated, then dropped. <see cref="Scene.Active"/> is kept.
+    /// resolved and validated, then dropped.
     /// </summary>
     public IReadOnlyList<AssetException> ValidateAll()
     {
         var errors = new List<AssetException>();
-        var previous = Scene.Active;
-        try
+        foreach (var folder in (ReadOnlySpan<string>)[ScenesFolder, PrefabsFolder, LevelsFolder])
         {
-            foreach (var folder in (ReadOnlySpan<string>)[ScenesFolder, PrefabsFolder, LevelsFolder])
+            var directory = Path.Combine(_fullRoot, folder);
+            if (!Directory.Exists(directory))
+                continue;
+            var files = Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var path in files)
             {
-                var directory = Path.Combine(_fullRoot, folder);
-                if (!Directory.Exists(directory))
-                    continue;
-                var files = Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
-                Array.Sort(files, StringComparer.Ordinal);
-                foreach (var path in files)
+                var file = Path.GetRelativePath(_fullRoot, path).Replace('\\', '/');
+                try
                 {
-                    var file = Path.GetRelativePath(_fullRoot, path).Replace('\\', '/');
-                    try
-                    {
-                        AssetLoad.Run(this, new Scene(), file, isScene: folder == ScenesFolder, parent: null, commit: false);
-                    }
-                    catch (AssetException exception) when (!errors.Exists(e => e.FilePath == exception.FilePath))
-                    {
-                        errors.Add(exception);
-                    }
-                    catch (AssetException)
-                    {
-                        // Already reported: a scene or prefab that fails inside another file names that file.
-                    }
+                    using var scratch = new Scene();
+                    AssetLoad.Run(this, scratch, file, isScene: folder == ScenesFolder, parent: null, commit: false);
+                }
+                catch (AssetException exception) when (!errors.Exists(e => e.FilePath == exception.FilePath))
+                {
+                    errors.Add(exception);
+                }
+                catch (AssetException)
+                {
+                    // Already reported: a scene or prefab that fails inside another file names that file.
                 }
             }
-        }
-        finally
-        {
-            Scene.Active = previous;
         }
 
         return errors;

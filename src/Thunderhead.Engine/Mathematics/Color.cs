@@ -25,6 +25,11 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return true;
     }
 
+    /// <summary>Parses "#rrggbb" or "#rrggbbaa", for colours written in code.</summary>
+    /// <exception cref="ArgumentException">The text is not such a colour.</exception>
+    public static Color FromHex(string text) =>
+        TryParseHex(text, out var color) ? color : throw new ArgumentException($"'{text}' is not a colour", nameof(text));
+
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 }

@@ -27,5 +27,8 @@ public sealed class RandomSource
     /// <summary>A float in [0, 1).</summary>
     public float Value => Range(0f, 1f);
 
+    // The one place a System.Random is made; everything else is banned from it so that a seed replays a run.
+#pragma warning disable RS0030
     private static System.Random Create(int? seed) => seed is { } value ? new System.Random(value) : new System.Random();
+#pragma warning restore RS0030
 }

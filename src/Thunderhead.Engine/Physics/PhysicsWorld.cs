@@ -7,11 +7,11 @@ namespace Thunderhead.Engine.Physics;
 /// <summary>
 /// The scene's physics, reached as <see cref="Scene.Physics"/>. Colliders and rigid bodies join when they
 /// become enabled and active and leave when disabled, deactivated or destroyed. Each fixed step of
-/// <see cref="Scene.FixedDeltaTime"/> (run by <see cref="Scene.Step"/> after FixedUpdate) takes the poses of
+/// <see cref="Timing.Time.FixedDeltaTime"/> (run by <see cref="Scene.Step"/> after FixedUpdate) takes the poses of
 /// moved nodes, simulates, writes dynamic bodies back to their nodes, then calls the trigger and collision
 /// handlers. The scene's layer matrix decides which colliders meet. Everything runs on the scene's thread.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = -1;
@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
         _rayPreFilter = AcceptRayCandidate;
         _rayPostFilter = AcceptRayHit;
     }
-
-    // The Jitter2 world holds unmanaged buffers; a scene that is dropped without being torn down frees them here.
-    ~PhysicsWorld() => _world?.Dispose();
 
     public Scene Scene { get; }
 
@@ -61,6 +58,13 @@ public sealed partial class PhysicsWorld
         FindTriggerOverlaps();
         UpdateContacts();
         DispatchEvents();
+    }
+
+    /// <summary>Frees the Jitter2 world's unmanaged buffers; the scene calls it as it is disposed, after every node is gone.</summary>
+    void IDisposable.Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
     }
 
     /// <summary>The Jitter2 world is made on first use so that scenes without physics cost nothing.</summary>

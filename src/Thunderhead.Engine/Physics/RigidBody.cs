@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.Timing;
 
 namespace Thunderhead.Engine.Physics;
 
@@ -73,8 +74,8 @@ public sealed class RigidBody : Component
             return;
         var impulse = mode switch
         {
-            ForceMode.Force => force * Scene.FixedDeltaTime,
-            ForceMode.Acceleration => force * (Scene.FixedDeltaTime * EffectiveMass),
+            ForceMode.Force => force * Time.FixedDeltaTime,
+            ForceMode.Acceleration => force * (Time.FixedDeltaTime * EffectiveMass),
             ForceMode.VelocityChange => force * EffectiveMass,
             _ => force,
         };

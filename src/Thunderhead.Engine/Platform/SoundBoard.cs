@@ -6,13 +6,6 @@ namespace Thunderhead.Engine.Platform;
 /// </summary>
 public sealed class SoundBoard
 {
-    public const string Thunder = "thunder";
-    public const string Charge = "charge";
-    public const string Coin = "coin";
-    public const string Click = "click";
-    public const string Win = "win";
-    public const string Lose = "lose";
-
     /// <summary>Requests kept between two takes; further ones are dropped (a frame that asks for more is a bug, not a chord).</summary>
     public const int Capacity = 64;
 

@@ -4,7 +4,7 @@ using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Rendering;
 
-/// <summary>A perspective camera looking along its node's forward axis. The main camera is the one the window shows.</summary>
+/// <summary>A perspective camera looking along its node's forward axis. A scene's main camera (<see cref="Scene.MainCamera"/>) is the one the window shows.</summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
@@ -22,27 +22,8 @@ public sealed class Camera : Component
     [Configured]
     public Color ClearColor = new(0.431f, 0.776f, 1f);
 
-    private static readonly List<Camera> EnabledCameras = [];
-
-    /// <summary>The active scene's main camera: the first enabled one tagged "MainCamera", else the first enabled one; null when there is none.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var scene = Scene.Active;
-            Camera? first = null;
-            foreach (var camera in EnabledCameras)
-            {
-                if (camera.Scene != scene)
-                    continue;
-                if (camera.Node.Tag == MainCameraTag)
-                    return camera;
-                first ??= camera;
-            }
-
-            return first;
-        }
-    }
+    /// <summary>The active scene's main camera; null without an active scene or a camera in it.</summary>
+    public static Camera? Main => Scene.Active?.MainCamera;
 
     /// <summary>Width over height of the window the camera draws into.</summary>
     public float Aspect => Scene.Screen.Aspect;
@@ -87,7 +68,7 @@ public sealed class Camera : Component
         return (Node.Position, Vector3.Normalize(Node.TransformDirection(local)));
     }
 
-    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnEnable() => Scene.AddEnabledCamera(this);
 
-    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+    protected internal override void OnDisable() => Scene.RemoveEnabledCamera(this);
 }

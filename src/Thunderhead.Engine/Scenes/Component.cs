@@ -9,15 +9,28 @@ namespace Thunderhead.Engine.Scenes;
 /// Base of everything that lives on a node. The scene calls a handler only when a type overrides it.
 /// <para>
 /// Life: <see cref="Awake"/> when the node is first active in the hierarchy (at creation if created
-/// active, else at first activation), then <see cref="OnEnable"/>; <see cref="Start"/> once, before the
-/// first <see cref="Update"/>; <see cref="OnDisable"/> when the node leaves the active hierarchy or the
+/// active, else at first activation), then <see cref="OnEnable"/>; <see cref="Start"/> once, in the first
+/// Start pass after it woke; <see cref="OnDisable"/> when the node leaves the active hierarchy or the
 /// component is disabled; <see cref="OnDestroy"/> when destroyed, only if <see cref="Awake"/> ran.
+/// A routine started in Awake runs up to its first yield before OnEnable.
 /// </para>
 /// <para>
-/// One frame (<see cref="Scene.Step"/>): time advances; zero or more fixed steps of 0.02 s, each
-/// <see cref="FixedUpdate"/>, the physics step and its trigger and collision handlers; the input
-/// snapshot and the interface's pointer pass (button clicks, joystick); <see cref="Start"/> then <see cref="Update"/>; routines resume; tweens advance;
-/// <see cref="LateUpdate"/>; pending destroys, then delayed destroys that are due.
+/// One frame (<see cref="Scene.Step"/>), in this order:
+/// <list type="number">
+/// <item>time advances;</item>
+/// <item>a Start pass: <see cref="Start"/> for every component woken since the last pass (between frames,
+/// or late in the previous frame), so it starts before it meets physics;</item>
+/// <item>zero or more fixed steps of <see cref="Timing.Time.FixedDeltaTime"/> (at most
+/// <see cref="Timing.Time.MaxFixedStepsPerFrame"/>), each <see cref="FixedUpdate"/>, the physics step,
+/// then its trigger and collision handlers;</item>
+/// <item>the input snapshot, then the interface's pointer pass (button clicks, joystick);</item>
+/// <item>a second Start pass, for components woken in the steps above;</item>
+/// <item><see cref="Update"/>; then routines resume; then tweens advance; then <see cref="LateUpdate"/>;</item>
+/// <item>pending destroys, then delayed destroys that are due.</item>
+/// </list>
+/// A component woken during Update or later gets no Update or LateUpdate that frame; it starts in the next
+/// frame's first Start pass. Focus changes and the quit (<see cref="OnApplicationPause"/>,
+/// <see cref="OnApplicationQuit"/>) come from the host between frames.
 /// </para>
 /// A handler that throws is logged with the node's path and the frame goes on.
 /// </summary>
@@ -41,7 +54,7 @@ public abstract class Component : SceneObject
                 return;
             _enabled = value;
             if (!IsDestroyed && Node is not null)
-                Scene.Lifecycle.EnabledChanged(this);
+                SceneLifecycle.EnabledChanged(this);
         }
     }
 
@@ -77,6 +90,7 @@ public abstract class Component : SceneObject
     /// <summary>Starts a routine owned by this component. It runs at once up to its first yield and stops when the node is destroyed or deactivated.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Node.Scene.Routines.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The pair of StartRoutine, called on the component like it.")]
     public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Node.Scene.Routines.StopAll(this);

@@ -213,7 +213,7 @@ public sealed partial class Node : SceneObject
         else
         {
             DeactivationCount++;
-            Scene.Lifecycle.NodeDeactivated(this);
+            SceneLifecycle.NodeDeactivated(this);
         }
 
         // Children may change while handlers run; walk by index and re-read the count.

@@ -11,19 +11,15 @@ using Thunderhead.Engine.UI;
 namespace Thunderhead.Engine.Scenes;
 
 /// <summary>
-/// One world: its root nodes, clock, routines, tweens, physics, input and random generator.
+/// One world: its root nodes, clock, routines, tweens, physics, input, cameras and random generator.
 /// <see cref="Step"/> runs one frame; the order of a frame is documented on <see cref="Component"/>.
-/// Everything runs on the thread that calls <see cref="Step"/>.
+/// Everything runs on the thread that calls <see cref="Step"/>. A scene is not made active by being created:
+/// whoever runs it calls <see cref="MakeActive"/>. <see cref="Dispose"/> tears it down.
 /// </summary>
-public sealed partial class Scene
+public sealed partial class Scene : IDisposable
 {
-    /// <summary>Fixed physics step in seconds.</summary>
-    public const float FixedDeltaTime = 0.02f;
-
-    /// <summary>At most this many fixed steps run in one frame, so a long frame does not spiral.</summary>
-    public const int MaxFixedStepsPerFrame = 5;
-
     private readonly List<Node> _roots = [];
+    private readonly List<Camera> _enabledCameras = [];
     private double _fixedAccumulator;
 
     public Scene(SceneSettings? settings = null, int? seed = null)
@@ -34,11 +30,13 @@ public sealed partial class Scene
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Active = this;
     }
 
-    /// <summary>The scene the game is running: the most recently created one, or the one made active last.</summary>
-    public static Scene? Active { get; internal set; }
+    /// <summary>The scene the game is running: the one made active last, until it is disposed.</summary>
+    public static Scene? Active { get; private set; }
+
+    /// <summary>True once <see cref="Dispose"/> has run.</summary>
+    public bool IsDisposed { get; private set; }
 
     public SceneSettings Settings { get; }
 
@@ -67,15 +65,56 @@ public sealed partial class Scene
 
     internal SceneLifecycle Lifecycle { get; } = new();
 
+    /// <summary>
+    /// The camera this scene is seen through: the first enabled one tagged "MainCamera", else the first
+    /// enabled one; null when there is none.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in _enabledCameras)
+            {
+                if (camera.Node.Tag == Camera.MainCameraTag)
+                    return camera;
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
     public int RootCount => _roots.Count;
 
     public Node GetRoot(int index) => _roots[index];
 
-    public void MakeActive() => Active = this;
+    public void MakeActive()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        Active = this;
+    }
+
+    /// <summary>
+    /// Destroys every node, survivors of scene changes included, and releases the physics world. The scene
+    /// stops being the active one; it cannot be stepped or given nodes afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        DestroyAll();
+        ((IDisposable)Physics).Dispose();
+        _enabledCameras.Clear();
+        IsDisposed = true;
+        if (Active == this)
+            Active = null;
+    }
 
     /// <summary>Creates an empty active node under <paramref name="parent"/> (null: a new root).</summary>
     public Node CreateNode(string name = "Node", Node? parent = null)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (parent is not null)
         {
             ObjectDisposedException.ThrowIf(parent.IsDestroyed, parent);
@@ -120,28 +159,26 @@ public sealed partial class Scene
         return null;
     }
 
-    /// <summary>
-    /// Runs one frame of <paramref name="deltaTime"/> seconds: time, fixed steps with physics, input,
-    /// Start and Update, routines, tweens, LateUpdate, then the frame's destroys.
-    /// </summary>
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, in the order documented on <see cref="Component"/>.</summary>
     public void Step(float deltaTime)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(deltaTime);
 
         Lifecycle.StartPending();
         _fixedAccumulator += Time.DeltaTime;
         var steps = 0;
-        while (_fixedAccumulator >= FixedDeltaTime - 1e-6 && steps < MaxFixedStepsPerFrame)
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6 && steps < Time.MaxFixedStepsPerFrame)
         {
-            _fixedAccumulator -= FixedDeltaTime;
+            _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             Time.BeginFixedStep();
             Lifecycle.RunFixedUpdate();
-            Physics.Step(FixedDeltaTime);
+            Physics.Step(Time.FixedDeltaTime);
             Time.EndFixedStep();
         }
 
-        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime)
+        if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime)
             _fixedAccumulator = 0;
 
         Input.BeginFrame();
@@ -179,6 +216,10 @@ public sealed partial class Scene
     }
 
     internal void AddRoot(Node node) => _roots.Add(node);
+
+    internal void AddEnabledCamera(Camera camera) => _enabledCameras.Add(camera);
+
+    internal void RemoveEnabledCamera(Camera camera) => _enabledCameras.Remove(camera);
 
     internal void RemoveRoot(Node node) => _roots.Remove(node);
 

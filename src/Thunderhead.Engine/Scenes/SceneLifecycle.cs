@@ -33,7 +33,7 @@ internal sealed class SceneLifecycle
         }
     }
 
-    public void NodeDeactivated(Node node)
+    public static void NodeDeactivated(Node node)
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -51,7 +51,7 @@ internal sealed class SceneLifecycle
             NotifyEnabled(component, true);
     }
 
-    public void EnabledChanged(Component component)
+    public static void EnabledChanged(Component component)
     {
         if (!component.Awoken || !component.Node.ActiveInHierarchy)
             return;
@@ -143,7 +143,7 @@ internal sealed class SceneLifecycle
         {
             var component = _applicationListeners[i];
             if (!component.IsDestroyed && component.TypeInfo.Has(ComponentHooks.OnApplicationPause))
-                Run(component, paused ? PauseOn : PauseOff);
+                Run(component, ComponentHooks.OnApplicationPause, paused);
         }
     }
 
@@ -181,11 +181,8 @@ internal sealed class SceneLifecycle
         _applicationListeners.RemoveAll(IsGone);
     }
 
-    // The pause flag rides on two pseudo-hooks so that Run stays one switch.
-    private const ComponentHooks PauseOn = ComponentHooks.OnApplicationPause;
-    private const ComponentHooks PauseOff = (ComponentHooks)(-1);
-
-    private static void Run(Component component, ComponentHooks hook)
+    // paused: what OnApplicationPause is told; the other handlers take no argument.
+    private static void Run(Component component, ComponentHooks hook, bool paused = false)
     {
         try
         {
@@ -199,14 +196,13 @@ internal sealed class SceneLifecycle
                 case ComponentHooks.LateUpdate: component.LateUpdate(); break;
                 case ComponentHooks.FixedUpdate: component.FixedUpdate(); break;
                 case ComponentHooks.OnDestroy: component.OnDestroy(); break;
-                case PauseOn: component.OnApplicationPause(true); break;
-                case PauseOff: component.OnApplicationPause(false); break;
+                case ComponentHooks.OnApplicationPause: component.OnApplicationPause(paused); break;
                 case ComponentHooks.OnApplicationQuit: component.OnApplicationQuit(); break;
             }
         }
         catch (Exception exception)
         {
-            ReportFailure(component, hook == PauseOff ? nameof(ComponentHooks.OnApplicationPause) : hook.ToString(), exception);
+            ReportFailure(component, hook.ToString(), exception);
         }
     }
 

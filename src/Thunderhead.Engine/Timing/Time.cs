@@ -7,6 +7,12 @@ namespace Thunderhead.Engine.Timing;
 /// </summary>
 public sealed class Time
 {
+    /// <summary>Length of one fixed step (FixedUpdate and physics), in seconds.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>At most this many fixed steps run in one frame, so a long frame does not spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
     private const float SmoothingFactor = 0.2f;
     private float _frameDeltaTime;
     private float _timeScale = 1f;
@@ -62,7 +68,7 @@ public sealed class Time
     internal void BeginFixedStep()
     {
         InFixedStep = true;
-        DeltaTime = Scenes.Scene.FixedDeltaTime;
+        DeltaTime = FixedDeltaTime;
     }
 
     internal void EndFixedStep()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
 
@@ -80,8 +79,8 @@ public sealed class Canvas : UiElement, IValidatedComponent
 
     private bool PlaceInWorld()
     {
-        var camera = Camera.Main;
-        if (camera is null || camera.Scene != Scene)
+        var camera = Scene.MainCamera;
+        if (camera is null)
             return false;
         var point = camera.WorldToScreenPoint(Node.Position);
         if (!(point.Z > camera.NearPlane) || !float.IsFinite(point.X) || !float.IsFinite(point.Y))

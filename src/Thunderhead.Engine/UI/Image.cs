@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI.Sprites;
 using SpriteAsset = Thunderhead.Engine.UI.Sprites.Sprite;

@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 

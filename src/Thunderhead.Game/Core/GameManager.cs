@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Camera;
 using Thunderhead.Game.Level;
@@ -23,7 +22,7 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
 
-    public static GameManager Instance = null!;
+    public static GameManager Instance { get; private set; } = null!;
 
     private int m_CurrentIndexLevel;
 
@@ -110,7 +109,7 @@ public sealed class GameManager : Component, IValidatedComponent
         UIManager.Instance.UIMainMenu.UpdateCoinUI();
     }
 
-    private void Cover(Action swap)
+    private static void Cover(Action swap)
     {
         var fader = UIManager.Instance.UIFader;
         fader.Show();

@@ -34,6 +34,7 @@ public sealed class MissionOnBox : MissionCounter
     /// Shuffles the boxes before play, then calls <paramref name="action"/>; the level runs it as one of its routines.
     /// Until the shuffle's moves are built the boxes stay in place and play may begin at once.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Moves the record's boxes once the shuffle is built.")]
     public IEnumerator<Wait> Shuff(Action action)
     {
         action();

@@ -7,7 +7,7 @@ public sealed class LocalSocialSdk : ISocialSdk
 {
     public bool IsInitialized { get; private set; }
 
-    public void Init(Action? onInitComplete = null, Action<bool>? onHideUnity = null, string? authResponse = null)
+    public void Init(Action? onInitComplete = null, Action<bool>? onVisibilityChange = null, string? authResponse = null)
     {
         IsInitialized = true;
         Log.Info("Social SDK initialised (local, nothing is sent)");

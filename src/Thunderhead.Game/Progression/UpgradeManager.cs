@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
 

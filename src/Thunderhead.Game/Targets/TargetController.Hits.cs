@@ -160,7 +160,7 @@ public sealed partial class TargetController
             return;
         var centre = Node.Position;
         for (var i = 0; i < m_shatterObject.ChildCount; i++)
-            m_shatterObject.GetChild(i).GetComponent<RigidBody>()?.AddExplosionForce(ExplosionForce * Scene.FixedDeltaTime, centre, ExplosionRadius);
+            m_shatterObject.GetChild(i).GetComponent<RigidBody>()?.AddExplosionForce(ExplosionForce * Engine.Timing.Time.FixedDeltaTime, centre, ExplosionRadius);
     }
 
     /// <summary>A burst of notes from a struck cash machine; the copy plays by itself and is gone a second later.</summary>

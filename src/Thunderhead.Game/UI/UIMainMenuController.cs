@@ -63,6 +63,7 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Profile.Coin);
 
     /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the menu's interface, called on the menu.")]
     public void UpdateCoinUI()
     {
     }

@@ -1,5 +1,5 @@
 using Thunderhead.Desktop.Audio;
-using Thunderhead.Engine.Platform;
+using Thunderhead.Game.Content;
 
 namespace Thunderhead.Desktop.Tests.Audio;
 
@@ -10,7 +10,7 @@ public sealed class SoundSynthTests
     [Fact]
     public void There_is_a_sound_for_each_name_the_game_can_ask_for()
     {
-        var names = typeof(SoundBoard).GetFields().Where(field => field.IsLiteral && field.FieldType == typeof(string)).Select(field => (string)field.GetValue(null)!);
+        var names = typeof(GameSounds).GetFields().Where(field => field.IsLiteral && field.FieldType == typeof(string)).Select(field => (string)field.GetValue(null)!);
 
         Assert.Equal(names.Order(), SoundSynth.Sounds.Select(sound => sound.Name).Order());
     }

@@ -4,10 +4,12 @@ using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Animation;
 
-public sealed class AnimatorTests
+public sealed class AnimatorTests : IDisposable
 {
     private const float Frame = 0.125f;
     private readonly Scene _scene = new(seed: 1);
+
+    public void Dispose() => _scene.Dispose();
 
     [Fact]
     public void A_trigger_fires_its_transition_once_and_is_consumed()

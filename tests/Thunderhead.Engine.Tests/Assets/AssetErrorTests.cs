@@ -53,7 +53,7 @@ public sealed class AssetErrorTests
             folder.Write(SceneFile, sceneJson);
         if (prefabJson is not null)
             folder.Write(PrefabFile, prefabJson);
-        var scene = new Scene();
+        using var scene = new Scene();
         var existing = scene.CreateNode("Existing");
         existing.AddComponent(typeof(LinkProbe));
         WakeLog.Woken.Clear();

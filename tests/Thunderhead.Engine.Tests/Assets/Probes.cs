@@ -1,5 +1,4 @@
 using System.Numerics;
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 

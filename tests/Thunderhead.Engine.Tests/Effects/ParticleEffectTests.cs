@@ -5,10 +5,12 @@ using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Effects;
 
-public sealed class ParticleEffectTests
+public sealed class ParticleEffectTests : IDisposable
 {
     private const float Frame = 0.125f;
     private readonly Scene _scene = new(seed: 1);
+
+    public void Dispose() => _scene.Dispose();
 
     [Theory]
     [InlineData(0.125f, 3)]
@@ -232,7 +234,7 @@ public sealed class ParticleEffectTests
 
     private static Particle[] SeededRun(int seed)
     {
-        var scene = new Scene(seed: seed);
+        using var scene = new Scene(seed: seed);
         var effect = Effect(scene, e =>
         {
             e.Shape = ParticleShape.Sphere;

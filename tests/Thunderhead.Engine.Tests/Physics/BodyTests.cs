@@ -8,17 +8,17 @@ public sealed class BodyTests
 {
     private static readonly Vector3 Centre = new(0f, 0.25f, 0f);
 
-    private static (Scene Scene, Node Ground, PhysicsProbe GroundProbe) Level()
+    private static (Node Ground, PhysicsProbe GroundProbe) Level(Scene scene)
     {
-        var scene = new Scene();
         var ground = scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-        return (scene, ground, ground.Probe());
+        return (ground, ground.Probe());
     }
 
     [Fact]
     public void An_explosion_throws_pieces_added_in_play_away_from_its_centre_and_they_come_to_rest()
     {
-        var (scene, ground, groundProbe) = Level();
+        using var scene = new Scene();
+        var (ground, groundProbe) = Level(scene);
         var pieces = new List<Node>();
         for (var i = 0; i < 8; i++)
         {
@@ -70,7 +70,8 @@ public sealed class BodyTests
     [Fact]
     public void A_dropped_box_reports_one_collision_enter_on_both_sides_through_sleep_until_it_is_lifted()
     {
-        var (scene, ground, groundProbe) = Level();
+        using var scene = new Scene();
+        var (ground, groundProbe) = Level(scene);
         var box = scene.Box("Box", new Vector3(0f, 2f, 0f));
         var body = box.Body();
         var boxProbe = box.Probe();
@@ -102,7 +103,8 @@ public sealed class BodyTests
     [Fact]
     public void A_kinematic_body_follows_its_node_and_constraints_hold_a_dynamic_one()
     {
-        var (scene, _, _) = Level();
+        using var scene = new Scene();
+        Level(scene);
         var pusher = scene.Box("Pusher", new Vector3(-3f, 0.5f, 0f));
         pusher.Body(kinematic: true);
         var crate = scene.Box("Crate", new Vector3(0f, 0.5f, 0f));

@@ -30,7 +30,7 @@ public sealed class QueryTests
     [InlineData(PhysicsWorld.AllLayers, false, 2f, null, 0f)]
     public void Raycast_finds_the_nearest_collider_in_the_mask(int mask, bool hitTriggers, float maxDistance, string? expected, float distance)
     {
-        var scene = Row();
+        using var scene = Row();
 
         // Not stepped: colliders added this frame are already in the world. The direction need not be unit length.
         var found = scene.Physics.Raycast(Vector3.Zero, new Vector3(3f, 0f, 0f), maxDistance, mask, out var hit, hitTriggers);
@@ -47,7 +47,7 @@ public sealed class QueryTests
     [Fact]
     public void Static_colliders_follow_their_nodes_take_edits_and_leave_when_destroyed()
     {
-        var scene = Row();
+        using var scene = Row();
         var box = scene.FindNode("Box")!;
         box.Position = new Vector3(3f, 5f, 0f);
         scene.Run(1);
@@ -71,7 +71,7 @@ public sealed class QueryTests
     [Fact]
     public void OverlapSphere_fills_the_callers_buffer()
     {
-        var scene = Row();
+        using var scene = Row();
         Span<Collider> buffer = new Collider[8];
         var list = new List<Collider> { null! };
 

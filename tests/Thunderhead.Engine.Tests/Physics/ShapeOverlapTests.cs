@@ -19,7 +19,7 @@ public sealed class ShapeOverlapTests
     {
         var random = new Random(kindA.Length * 31 + kindB.Length);
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
-        var scene = new Scene();
+        using var scene = new Scene();
         var pairs = new List<(Collider A, Collider B)>();
         for (var i = 0; i < 300; i++)
         {

@@ -129,7 +129,7 @@ public sealed class TriggerTests
         var random = new Random(7);
         float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
         Vector3 Somewhere() => new(Next(-3f, 3f), Next(-1f, 1f), Next(-3f, 3f));
-        var scene = new Scene();
+        using var scene = new Scene();
         var triggers = new List<(Node Node, float Radius, PhysicsProbe Probe)>();
         for (var i = 0; i < 20; i++)
         {
@@ -180,7 +180,7 @@ public sealed class TriggerTests
     [Fact]
     public void A_rigid_body_on_a_parent_node_hears_its_child_colliders_triggers()
     {
-        var scene = new Scene();
+        using var scene = new Scene();
         var zone = scene.Sphere("Zone", Vector3.Zero, 1f, trigger: true);
         var cart = scene.CreateNode("Cart");
         cart.Position = Apart;
@@ -204,7 +204,7 @@ public sealed class TriggerTests
     public void Handlers_may_destroy_and_create_colliders_and_a_throwing_one_does_not_stop_the_pass()
     {
         using var log = CaptureLogSink.Attach();
-        var scene = new Scene();
+        using var scene = new Scene();
         var zone = scene.Sphere("Zone", Vector3.Zero, 2f, trigger: true);
         zone.AddComponent<Thrower>();
         var swapper = zone.AddComponent<Swapper>();

@@ -17,13 +17,13 @@ public sealed class SoundBoardTests
     {
         var board = new SoundBoard();
 
-        board.Play(SoundBoard.Thunder);
-        board.Play(SoundBoard.Coin, 3f);
-        board.Stop(SoundBoard.Charge);
-        board.Play(SoundBoard.Click, -1f);
+        board.Play("thunder");
+        board.Play("coin", 3f);
+        board.Stop("charge");
+        board.Play("click", -1f);
 
         Assert.Equal(
-            [new(SoundBoard.Thunder, 1f, false), new(SoundBoard.Coin, 1f, false), new(SoundBoard.Charge, 0f, true), new(SoundBoard.Click, 0f, false)],
+            [new("thunder", 1f, false), new("coin", 1f, false), new("charge", 0f, true), new("click", 0f, false)],
             TakeAll(board));
         Assert.Equal(0, board.PendingCount);
     }
@@ -33,10 +33,10 @@ public sealed class SoundBoardTests
     {
         var board = new SoundBoard { Muted = true };
 
-        board.Play(SoundBoard.Win);
-        board.Stop(SoundBoard.Charge);
+        board.Play("win");
+        board.Stop("charge");
 
-        Assert.Equal([new(SoundBoard.Charge, 0f, true)], TakeAll(board));
+        Assert.Equal([new("charge", 0f, true)], TakeAll(board));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class SoundBoardTests
         var board = new SoundBoard();
 
         for (var i = 0; i < SoundBoard.Capacity + 10; i++)
-            board.Play(SoundBoard.Click);
+            board.Play("click");
 
         Assert.Equal(SoundBoard.Capacity, board.PendingCount);
         board.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;
+using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Rendering;
 
@@ -52,6 +53,28 @@ public sealed class CameraTests : IDisposable
 
         Assert.Equal(x, back.X, 2);
         Assert.Equal(y, back.Y, 2);
+    }
+
+    [Fact]
+    public void A_second_scene_leaves_the_first_ones_camera_alone_and_a_disposed_one_keeps_none()
+    {
+        var first = MakeCamera(Camera.MainCameraTag);
+        using (var second = new Scene())
+        {
+            var secondCamera = second.CreateNode("Camera").AddComponent<Camera>();
+
+            Assert.Same(first, _world.Scene.MainCamera);
+            Assert.Same(first, Camera.Main);
+            Assert.Same(secondCamera, second.MainCamera);
+            second.MakeActive();
+            Assert.Same(secondCamera, Camera.Main);
+        }
+
+        // Disposing the active scene leaves no active scene, and none of its cameras behind.
+        Assert.Null(Scene.Active);
+        Assert.Null(Camera.Main);
+        _world.Scene.MakeActive();
+        Assert.Same(first, Camera.Main);
     }
 
     [Fact]

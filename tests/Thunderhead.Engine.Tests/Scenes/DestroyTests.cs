@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Scenes;
@@ -97,5 +98,29 @@ public sealed class DestroyTests : IDisposable
         Assert.True(keeper.IsAlive());
         Assert.False(level.IsAlive());
         Assert.Equal(1, _world.Scene.RootCount);
+    }
+
+    [Fact]
+    public void Disposing_a_scene_destroys_every_node_survivors_included_and_empties_its_physics()
+    {
+        var journal = new Journal();
+        var keeper = _world.Node("Managers");
+        keeper.SurvivesSceneChanges = true;
+        keeper.AddComponent<Recorder>().Journal = journal;
+        var crate = _world.Node("Crate");
+        crate.AddComponent<BoxCollider>();
+        _world.Step();
+        Assert.Equal(1, _world.Scene.Physics.ColliderCount);
+
+        _world.Scene.Dispose();
+        _world.Scene.Dispose();
+
+        Assert.False(keeper.IsAlive());
+        Assert.False(crate.IsAlive());
+        Assert.Equal(0, _world.Scene.RootCount);
+        Assert.Equal(0, _world.Scene.Physics.ColliderCount);
+        Assert.Single(journal.Lines, line => line == "Managers.OnDestroy");
+        Assert.Throws<ObjectDisposedException>(() => _world.Scene.Step(TinyWorld.FrameTime));
+        Assert.Throws<ObjectDisposedException>(() => _world.Scene.CreateNode("Late"));
     }
 }

@@ -12,7 +12,7 @@ public sealed class SpriteTests
     [InlineData(SpriteNames.Ring, 256, 256, false)]
     [InlineData(SpriteNames.Bar, 64, 32, true)]
     [InlineData(SpriteNames.Coin, 128, 128, false)]
-    [InlineData(SpriteNames.MissionPeople, 160, 160, false)]
+    [InlineData(SpriteNames.Star, 128, 128, false)]
     public void Built_in_pictures_know_their_native_size_before_any_painting(string name, int width, int height, bool sliced)
     {
         var sprite = SpriteLibrary.Default.Get(name);
@@ -68,11 +68,11 @@ public sealed class SpriteTests
     {
         using var world = new TinyWorld();
         var image = world.Node("Icon").AddComponent<Image>();
-        image.Sprite = SpriteNames.MissionBoss;
+        image.Sprite = SpriteNames.JoystickBase;
 
         image.SetNativeSize();
 
-        Assert.Equal(new System.Numerics.Vector2(160, 160), image.GetComponent<UiRect>()!.Size);
+        Assert.Equal(new System.Numerics.Vector2(256, 256), image.GetComponent<UiRect>()!.Size);
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public sealed class SpriteTests
         folder.Write("scenes/ok.json", """
             { "nodes": [ { "name": "Hud", "components": [ { "type": "Canvas", "SortOrder": 2, "MatchWidthOrHeight": 1 } ], "children": [
               { "name": "Icon", "components": [ { "type": "UiRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Size": [160, 160] },
-                                                { "type": "Image", "Sprite": "icon_boss", "Color": "#ffffffcc", "FillMethod": "Radial360", "FillAmount": 0.5 } ] } ] } ] }
+                                                { "type": "Image", "Sprite": "star", "Color": "#ffffffcc", "FillMethod": "Radial360", "FillAmount": 0.5 } ] } ] } ] }
             """);
         folder.Write("scenes/bad.json", """{ "nodes": [ { "name": "Icon", "components": [ { "type": "Image", "Sprite": "icon_nope" } ] } ] }""");
-        var scene = new Thunderhead.Engine.Scenes.Scene();
+        using var scene = new Thunderhead.Engine.Scenes.Scene();
 
         folder.Library().LoadScene(scene, "scenes/ok.json");
         var error = Assert.ThrowsAny<Exception>(() => folder.Library().LoadScene(scene, "scenes/bad.json"));

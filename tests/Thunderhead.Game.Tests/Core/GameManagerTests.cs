@@ -109,7 +109,7 @@ public sealed class GameManagerTests : IDisposable
         var game = new GameSceneBuilder(_world).WithTemplates(9);
         var problems = new List<string>();
 
-        ((Engine.Assets.IValidatedComponent)game.Game).Validate(problems);
+        ((Engine.Scenes.IValidatedComponent)game.Game).Validate(problems);
 
         Assert.Equal("m_Levels: 9 level templates listed; at least 10 are needed (a saved game can start on any of templates 0 to 9)", Assert.Single(problems));
     }

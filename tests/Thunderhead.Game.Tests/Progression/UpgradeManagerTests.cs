@@ -1,4 +1,4 @@
-using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Progression;
 
 namespace Thunderhead.Game.Tests.Progression;

@@ -157,7 +157,7 @@ public sealed class MovementTests : IDisposable
     [Fact]
     public void Finished_targets_meet_nothing_that_charges_strikes_drowns_or_counts_an_escape()
     {
-        new GameSceneBuilder(_world);
+        _ = new GameSceneBuilder(_world);
         var settings = _world.Scene.Settings;
 
         foreach (var layer in new[] { GameLayers.Player, GameLayers.Strike, GameLayers.Pond, GameLayers.Escape })

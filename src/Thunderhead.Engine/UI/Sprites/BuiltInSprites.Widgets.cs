@@ -3,7 +3,7 @@ using Thunderhead.Engine.Mathematics;
 
 namespace Thunderhead.Engine.UI.Sprites;
 
-// The joystick, the tutorial hand, arrows, the coin and the upgrade icons.
+// The joystick, the tutorial hand, arrows and the coin.
 internal static partial class BuiltInSprites
 {
     private static void AddWidgets(SpriteLibrary library)
@@ -19,15 +19,12 @@ internal static partial class BuiltInSprites
             p.Circle(V(64, 62), 52, Color.White);
             p.Ring(V(64, 62), 44, 4, Grey.WithAlpha(0.6f));
         }));
-        library.Add(new Sprite(SpriteNames.Hand, 128, 128, p => Outlined(p, HandDistance, Color.White, 5)));
+        library.Add(new Sprite(SpriteNames.Hand, 128, 128, p => p.FillOutlined(HandDistance, Color.White, 5, Ink)));
         AddArrow(library, SpriteNames.ArrowRight, 0);
         AddArrow(library, SpriteNames.ArrowDown, 1);
         AddArrow(library, SpriteNames.ArrowLeft, 2);
         AddArrow(library, SpriteNames.ArrowUp, 3);
         library.Add(new Sprite(SpriteNames.Coin, 128, 128, PaintCoin));
-        AddIcon(library, SpriteNames.UpgradeRadius, PaintRadius);
-        AddIcon(library, SpriteNames.UpgradeTime, PaintTime);
-        AddIcon(library, SpriteNames.UpgradeMoney, PaintMoney);
     }
 
     // A hand pointing up: the index finger, the palm with the folded fingers, and the thumb.
@@ -50,7 +47,7 @@ internal static partial class BuiltInSprites
             corners[i] = V(64, 64) + V((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
         }
 
-        library.Add(new Sprite(name, 128, 128, p => Outlined(p, q => Sdf.Polygon(q, corners), Color.White, 5)));
+        library.Add(new Sprite(name, 128, 128, p => p.FillOutlined(q => Sdf.Polygon(q, corners), Color.White, 5, Ink)));
     }
 
     private static void PaintCoin(SpritePainter p)
@@ -60,32 +57,5 @@ internal static partial class BuiltInSprites
         p.Ring(V(64, 60), 40, 6, GoldDark);
         p.Box(V(58, 36), V(70, 84), 6, GoldDark);
         p.Circle(V(44, 40), 10, Color.White.WithAlpha(0.45f), blur: 6);
-    }
-
-    private static void PaintRadius(SpritePainter p)
-    {
-        p.Ring(V(50, 50), 32, 8, Blue);
-        p.Circle(V(50, 50), 9, BlueRim);
-        p.Line(V(50, 50), V(74, 26), 6, BlueRim);
-        p.Polygon([V(86, 14), V(82, 36), V(64, 18)], BlueRim);
-    }
-
-    private static void PaintTime(SpritePainter p)
-    {
-        p.Box(V(42, 4), V(58, 14), 3, Ink);
-        p.Circle(V(50, 56), 42, Ink);
-        p.Circle(V(50, 56), 35, Color.White);
-        p.Line(V(50, 56), V(50, 32), 7, Ink);
-        p.Line(V(50, 56), V(68, 64), 7, Ink);
-        p.Circle(V(50, 56), 6, Red);
-    }
-
-    private static void PaintMoney(SpritePainter p)
-    {
-        p.Box(V(8, 22), V(84, 66), 6, GreenRim);
-        p.Box(V(16, 36), V(92, 80), 6, Green);
-        p.Ring(V(54, 58), 12, 5, GreenRim);
-        p.Circle(V(26, 46), 4, GreenRim);
-        p.Circle(V(82, 70), 4, GreenRim);
     }
 }

@@ -8,6 +8,13 @@ namespace Thunderhead.Engine.UI.Sprites;
 /// </summary>
 public static class Sdf
 {
+    /// <summary>A union of two distances with the seam rounded over <paramref name="k"/> units.</summary>
+    public static float SmoothUnion(float a, float b, float k)
+    {
+        var h = Math.Clamp(0.5f + (0.5f * (b - a) / k), 0f, 1f);
+        return float.Lerp(b, a, h) - (k * h * (1f - h));
+    }
+
     public static float Circle(Vector2 point, Vector2 centre, float radius) => Vector2.Distance(point, centre) - radius;
 
     /// <summary>A ring of <paramref name="thickness"/> centred on the circle of <paramref name="radius"/>.</summary>

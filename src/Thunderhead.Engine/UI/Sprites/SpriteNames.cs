@@ -1,8 +1,9 @@
 namespace Thunderhead.Engine.UI.Sprites;
 
 /// <summary>
-/// Names of the pictures <see cref="SpriteLibrary.Default"/> holds from the start. Sizes are native pixels,
-/// which are reference pixels of a 1080 x 1920 canvas. White pictures are meant to be coloured by the image.
+/// Names of the interface pictures <see cref="SpriteLibrary.Default"/> holds from the start (a game adds its
+/// own icons). Sizes are native pixels, which are reference pixels of a 1080 x 1920 canvas. White pictures are
+/// meant to be coloured by the image.
 /// </summary>
 public static class SpriteNames
 {
@@ -56,29 +57,15 @@ public static class SpriteNames
 
     public const string ArrowDown = "arrow_down";
 
-    public const string UpgradeRadius = "icon_radius";
 
-    public const string UpgradeTime = "icon_time";
 
-    public const string UpgradeMoney = "icon_money";
 
-    public const string MissionPeople = "icon_people";
 
-    public const string MissionTrees = "icon_trees";
 
-    public const string MissionRescue = "icon_rescue";
 
-    public const string MissionCashMachine = "icon_cash_machine";
 
-    public const string MissionEscape = "icon_escape";
 
-    public const string MissionSpeedLimit = "icon_speed_limit";
 
-    public const string MissionBox = "icon_box";
 
-    public const string MissionWater = "icon_water";
 
-    public const string MissionBridge = "icon_bridge";
-
-    public const string MissionBoss = "icon_boss";
 }

@@ -64,6 +64,22 @@ public sealed class SpritePainter
     public void Fill(Func<Vector2, float> distance, Color color) =>
         Fill(distance, color, 0f, Vector2.Zero, new Vector2(Width, Height) / Units);
 
+    /// <summary>Lays a shape in an outline <paramref name="outline"/> units wide of <paramref name="outlineColor"/>, then in its colour.</summary>
+    public void FillOutlined(Func<Vector2, float> distance, Color color, float outline, Color outlineColor)
+    {
+        Fill(p => distance(p) - outline, outlineColor);
+        Fill(distance, color);
+    }
+
+    /// <summary>Clears a gap <paramref name="gap"/> units wide round a shape, so the shape drawn next stands apart from what lies behind it.</summary>
+    public void EraseAround(Func<Vector2, float> distance, float gap)
+    {
+        var erasing = Erasing;
+        Erasing = true;
+        Fill(p => distance(p) - gap, Color.White);
+        Erasing = erasing;
+    }
+
     public void Circle(Vector2 centre, float radius, Color color, float blur = 0f) =>
         Fill(p => Sdf.Circle(p, centre, radius), color, blur, centre - new Vector2(radius), centre + new Vector2(radius));
 

@@ -1,4 +1,4 @@
-namespace Thunderhead.Engine.Assets;
+namespace Thunderhead.Engine.Scenes;
 
 /// <summary>
 /// A component that checks its own loaded data. The loader calls <see cref="Validate"/> once its fields

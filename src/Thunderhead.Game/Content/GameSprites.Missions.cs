@@ -1,29 +1,16 @@
 using System.Numerics;
 using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.UI.Sprites;
 
-namespace Thunderhead.Engine.UI.Sprites;
+namespace Thunderhead.Game.Content;
 
-// One icon per mission kind, 160 x 160.
-internal static partial class BuiltInSprites
+// One icon per mission kind.
+public static partial class GameSprites
 {
-    private static void AddIcons(SpriteLibrary library)
-    {
-        AddIcon(library, SpriteNames.MissionPeople, PaintPeople);
-        AddIcon(library, SpriteNames.MissionTrees, PaintTrees);
-        AddIcon(library, SpriteNames.MissionRescue, PaintRescue);
-        AddIcon(library, SpriteNames.MissionCashMachine, PaintCashMachine);
-        AddIcon(library, SpriteNames.MissionEscape, PaintEscape);
-        AddIcon(library, SpriteNames.MissionSpeedLimit, PaintSpeedLimit);
-        AddIcon(library, SpriteNames.MissionBox, PaintBox);
-        AddIcon(library, SpriteNames.MissionWater, PaintWater);
-        AddIcon(library, SpriteNames.MissionBridge, PaintBridge);
-        AddIcon(library, SpriteNames.MissionBoss, PaintBoss);
-    }
-
     private static void PaintPeople(SpritePainter p)
     {
         PaintPerson(p, V(64, 28), 12, Hex("#7A8FB0"));
-        CutAround(p, q => PersonDistance(q, V(38, 36), 14), 4);
+        p.EraseAround(q => PersonDistance(q, V(38, 36), 14), 4);
         PaintPerson(p, V(38, 36), 14, Hex("#3F7FD8"));
     }
 
@@ -84,7 +71,7 @@ internal static partial class BuiltInSprites
         p.Box(V(18, 16), V(52, 94), 2, Hex("#D9F1FF"));
         p.Polygon([V(18, 16), V(42, 24), V(42, 94), V(18, 94)], Green);
         p.Circle(V(37, 58), 3, Color.White);
-        Outlined(p, q => Sdf.Polygon(q, [V(46, 44), V(70, 44), V(70, 30), V(94, 52), V(70, 74), V(70, 60), V(46, 60)]), Gold, 3);
+        p.FillOutlined(q => Sdf.Polygon(q, [V(46, 44), V(70, 44), V(70, 30), V(94, 52), V(70, 74), V(70, 60), V(46, 60)]), Gold, 3, Ink);
     }
 
     private static void PaintSpeedLimit(SpritePainter p)
@@ -113,7 +100,7 @@ internal static partial class BuiltInSprites
     private static void PaintWater(SpritePainter p)
     {
         Vector2[] tip = [V(50, 6), V(74, 48), V(26, 48)];
-        p.Fill(q => SmoothUnion(Sdf.Circle(q, V(50, 62), 28), Sdf.Polygon(q, tip), 8), Water);
+        p.Fill(q => Sdf.SmoothUnion(Sdf.Circle(q, V(50, 62), 28), Sdf.Polygon(q, tip), 8), Water);
         p.Circle(V(40, 64), 7, WaterLight);
         p.Line(V(8, 94), V(92, 94), 4, WaterLight);
     }

@@ -1,0 +1,33 @@
+using System.Reflection;
+using Thunderhead.Engine.UI.Sprites;
+using Thunderhead.Game.Content;
+
+namespace Thunderhead.Game.Tests.Content;
+
+public sealed class GameContentTests
+{
+    [Fact]
+    public void Registering_twice_adds_every_game_icon_once_and_each_paints_something_inside_its_edges()
+    {
+        GameContent.Register();
+        var count = SpriteLibrary.Default.Count;
+        GameContent.Register();
+
+        Assert.Equal(count, SpriteLibrary.Default.Count);
+        var names = typeof(GameSprites).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.FieldType == typeof(string))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToList();
+        Assert.Equal(13, names.Count);
+        foreach (var name in names)
+        {
+            var sprite = SpriteLibrary.Default.Get(name);
+            Assert.Equal((GameSprites.IconSize, GameSprites.IconSize), (sprite.Width, sprite.Height));
+            var pixels = sprite.Pixels;
+            var shown = 0;
+            for (var i = 3; i < pixels.Length; i += 4)
+                shown += pixels[i] > 0 ? 1 : 0;
+            Assert.True(shown > pixels.Length / 4 / 20, $"{name} shows only {shown} pixels");
+        }
+    }
+}
