@@ -20,6 +20,21 @@ public sealed class UIGameplayController : UIScreen
     [Configured]
     private Text m_tmpValue = null!;
 
+    /// <summary>The on-screen stick the cloud steers by in joystick mode.</summary>
+    [Configured]
+    private Joystick? m_joystick;
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
+    [Configured]
+    private Node? m_tutorial;
+#pragma warning restore CS0649
+
+    public Joystick? Joystick
+    {
+        get => m_joystick;
+        set => m_joystick = value;
+    }
+
     public string LevelText => m_tmpLevel.Value;
 
     public string TurnText => m_tmpTurn.Value;
@@ -36,6 +51,9 @@ public sealed class UIGameplayController : UIScreen
     public void UpdateUILevel(int level) => m_tmpLevel.Value = "LEVEL " + UIText.Number(level);
 
     public void UpdateUITurn(int turn) => m_tmpTurn.Value = "x" + UIText.Number(turn);
+
+    /// <summary>Hides the tutorial hint; the cloud calls it at the player's first touch.</summary>
+    public void HideTutorial() => m_tutorial?.SetActive(false);
 
     /// <summary>Hides the mission picture, and the counter with it.</summary>
     public void HideImg() => m_counter.SetActive(false);

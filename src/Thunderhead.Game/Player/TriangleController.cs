@@ -1,0 +1,32 @@
+using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Scenes;
+
+namespace Thunderhead.Game.Player;
+
+/// <summary>A warning marker that faces the camera and, when it reacts to ponds, lights up while it stands in one.</summary>
+public sealed class TriangleController : Component
+{
+    private const string PondTag = "Pond";
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
+    [Configured]
+    private bool m_onTrigger;
+#pragma warning restore CS0649
+
+    protected override void Update()
+    {
+        if (Scene.MainCamera is { } camera)
+            Node.LookAt(camera.Node);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Light(other, true);
+
+    protected override void OnTriggerExit(Collider other) => Light(other, false);
+
+    // The first child is the part shown while the triangle stands in water.
+    private void Light(Collider other, bool on)
+    {
+        if (m_onTrigger && other.IsTrigger && other.Node.Tag == PondTag)
+            Node.GetChild(0).SetActive(on);
+    }
+}
