@@ -80,7 +80,21 @@ public sealed partial class PlayerController : Component
     public LevelController? Level => m_level;
 
     /// <summary>True in drag mode: the cloud slides along X only and the camera does not follow it.</summary>
-    public bool LockZ => m_lockZ;
+    public bool LockZ
+    {
+        get => m_lockZ;
+        internal set => m_lockZ = value;
+    }
+
+    /// <summary>Speed factor of both steering modes: units a second in joystick mode, units per screen pixel a second in drag mode.</summary>
+    public float SpeedControl
+    {
+        get => m_speedControl;
+        internal set => m_speedControl = value;
+    }
+
+    /// <summary>The charge ring under the cloud.</summary>
+    public CircleTimeController? CircleTime => m_circleTime;
 
     /// <summary>True until the player's first touch; the hint lightning replays meanwhile.</summary>
     public bool First => m_first;
