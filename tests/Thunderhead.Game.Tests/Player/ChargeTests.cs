@@ -29,4 +29,44 @@ public sealed class ChargeTests : IDisposable
         Assert.Equal(steps - 1, cloud.Play.Count("ActiveThunder"));
         Assert.Equal(0, cloud.Ring.Value);
     }
+
+    [Theory]
+    [InlineData("tree", 4f, 1.5f, 0)]
+    [InlineData("pond", -3f, -7.2f, 25)]
+    public void Moving_off_a_target_empties_and_hides_the_ring_and_moving_off_a_pond_keeps_it(string over, float x, float z, int stepsKept)
+    {
+        var cloud = CloudPlay.Start(_world, "storm", new Vector3(x, 4f, z));
+        for (var i = 0; i < 25; i++)
+            _world.Scene.Step(CloudPlay.StepTime);
+        Assert.True(cloud.Ring.Node.ActiveSelf, over);
+
+        cloud.CloudNode.Position = new Vector3(0f, 4f, -3f);
+        _world.Scene.Step(CloudPlay.StepTime);
+        _world.Scene.Step(CloudPlay.StepTime);
+
+        Assert.Equal(stepsKept * CloudPlay.StepTime, cloud.Ring.Value, 4);
+        Assert.Equal(stepsKept > 0, cloud.Ring.Node.ActiveSelf);
+        Assert.Empty(cloud.Strikes());
+    }
+
+    [Fact]
+    public void Over_a_car_the_cloud_strikes_on_every_step_without_charging()
+    {
+        var cloud = CloudPlay.Start(_world, "storm", new Vector3(5.5f, 4f, -8.5f));
+        var car = cloud.Target("Car");
+        _world.Scene.Tweens.Kill(car);
+        var strikes = 0;
+        var ringSeen = false;
+        for (var i = 0; i < 6; i++)
+        {
+            _world.Scene.Step(CloudPlay.StepTime);
+            strikes = Math.Max(strikes, cloud.Strikes().Count);
+            ringSeen |= cloud.Ring.Node.ActiveSelf;
+        }
+
+        Assert.Equal(0, car.Hp);
+        Assert.InRange(strikes, 3, 4);
+        Assert.False(ringSeen);
+        Assert.Equal(0, cloud.Play.Count("ActiveThunder"));
+    }
 }
