@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.UI;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Player;
 using Thunderhead.Game.Targets;
@@ -67,18 +68,32 @@ public sealed class CloudPlay(GameWorld world, LevelPlay play)
 
     public void Seconds(float seconds) => world.Step((int)MathF.Round(seconds / GameWorld.FrameTime));
 
-    /// <summary>The centre of the on-screen joystick's area, in screen pixels.</summary>
-    public Vector2 JoystickCentre => play.Game.Ui.UIGameplay.Joystick!.Rect.Center;
+    /// <summary>The centre of the on-screen joystick's area, in screen pixels; the HUD is laid out in the frame after play starts.</summary>
+    public Vector2 JoystickCentre
+    {
+        get
+        {
+            if (Joystick.Rect.Width <= 0)
+                world.Step();
+            return Joystick.Rect.Center;
+        }
+    }
 
     /// <summary>Screen pixels for one full stick value.</summary>
-    public float JoystickReach => play.Game.Ui.UIGameplay.Joystick!.Radius * play.Game.Ui.UIGameplay.Joystick!.Scale.X;
+    public float JoystickReach => Joystick.Radius * Joystick.Scale.X;
 
-    /// <summary>Puts the finger down at <paramref name="at"/> for a frame, then holds it at <paramref name="to"/> for <paramref name="seconds"/>.</summary>
-    public void Hold(Vector2 at, Vector2 to, float seconds)
+    private Joystick Joystick => play.Game.Ui.UIGameplay.Joystick!;
+
+    /// <summary>
+    /// Puts the finger down on the middle of the on-screen stick for a frame, then holds it off by
+    /// <paramref name="stick"/> reaches (X right, Y down the screen) for <paramref name="seconds"/>.
+    /// </summary>
+    public void HoldStick(Vector2 stick, float seconds)
     {
-        Input.PressPointer(at);
+        var centre = JoystickCentre;
+        Input.PressPointer(centre);
         world.Step();
-        Input.MovePointer(to);
+        Input.MovePointer(centre + (stick * JoystickReach));
         Seconds(seconds);
     }
 
