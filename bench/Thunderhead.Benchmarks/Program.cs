@@ -1,11 +1,15 @@
 using BenchmarkDotNet.Running;
+using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Benchmarks.Window;
 
 namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--render" and "--startup" run the window harnesses (they need a display); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "--render" and "--startup" run the window harnesses (they need a display), "--crowd" and "--gameplay"
+    /// the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         switch (args)
@@ -14,6 +18,10 @@ public static class Program
                 return RenderBench.Run();
             case ["--startup"]:
                 return StartUpBench.Run();
+            case ["--crowd"]:
+                return CrowdReplanBench.Run();
+            case ["--gameplay"]:
+                return GameplayFrameBench.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -58,4 +58,54 @@ public sealed class AssetValidationTests
         if (fails)
             Assert.Contains("scenes/gameplay.json: $.nodes[0].components[0]: m_Levels: 9 level templates listed; at least 10 are needed", run.Stderr, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// Copies of the shipped assets with one fault each, as a careless edit or a fuzzer makes them: every one
+    /// would break the game, so --validate fails naming the file and the JSON path, and the game refuses to start the same way.
+    /// </summary>
+    [Theory]
+    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "\"m_btnPlay\": null,", "scenes/gameplay.json: $.nodes[3].children[0].components[1].m_btnPlay: m_btnPlay is required")]
+    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "", "scenes/gameplay.json: $.nodes[3].children[0].components[1]: UIMainMenuController.m_btnPlay is required and not given")]
+    [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 0", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 0 is out of range: FieldOfView takes 1 to 179")]
+    [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 1e30", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 1e30 is out of range")]
+    [InlineData("scenes/gameplay.json", "{ \"type\": \"CameraController\" }", "{ \"type\": \"CameraController\" }, { \"type\": \"ParticleEffect\", \"MaxParticles\": 2147483647 }", "scenes/gameplay.json: $.nodes[1].components[2].MaxParticles: number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
+    [InlineData("scenes/gameplay.json", "\"name\": \"Sun\"", "\"name\": \"Sun\\ud83d\"", "scenes/gameplay.json: $.nodes[2].name: the string holds a lone surrogate escape")]
+    [InlineData("levels/level_03.json", "\"name\": \"Level 03 Plaza\"", "\"name\": \"Level 03 \\udc00Plaza\"", "levels/level_03.json: $.name: the string holds a lone surrogate escape")]
+    [InlineData("scenes/gameplay.json", null, null, "scenes/gameplay.json: $: file not found")]
+    public void A_fault_that_breaks_the_game_fails_validation_and_the_start_with_its_file_and_place(string file, string? find, string? replace, string expected)
+    {
+        using var assets = new TempFolder();
+        CopyFolder(AssetLibrary.DefaultRoot, assets.Path);
+        var path = assets.Combine(file);
+        if (find is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            var text = File.ReadAllText(path);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
+        }
+
+        var validation = CliRun.Of(["--validate"], assets.Path);
+
+        Assert.Equal(ExitCode.Failure, validation.ExitCode);
+        Assert.Contains("error: " + expected, validation.Stderr, StringComparison.Ordinal);
+        Assert.Empty(validation.Stdout);
+        using var data = new TempFolder();
+        var game = CliRun.Of(["--headless", "--frames", "5", "--data-dir", data.Path], assets.Path);
+        Assert.Equal(ExitCode.Failure, game.ExitCode);
+        Assert.Contains("The game cannot start: " + expected, game.Stderr, StringComparison.Ordinal);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 }

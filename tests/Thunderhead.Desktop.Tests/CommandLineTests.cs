@@ -24,6 +24,12 @@ public sealed class CommandLineTests
     [InlineData("--window 540x9000", "--window sides must be 100 to 8192 pixels")]
     [InlineData("--assets /no/such/folder/here", "--assets: folder '/no/such/folder/here' not found")]
     [InlineData("@arguments.txt", "'@arguments.txt'")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large (at most 2147483647)")]
+    [InlineData("--frames -99999999999", "--frames -99999999999 is too small (at least 1)")]
+    [InlineData("--seed 2147483648", "--seed 2147483648 is too large (at most 2147483647)")]
+    [InlineData("--seed -2147483649", "--seed -2147483649 is too small (at least -2147483648)")]
+    [InlineData("-headless", "Unrecognized command or argument '-headless'")]
+    [InlineData("-hv", "Unrecognized command or argument '-hv'")]
     public void Bad_arguments_print_the_problem_and_the_usage_and_exit_2(string arguments, string expectedError)
     {
         var run = CliRun.Of(arguments.Split(' '));

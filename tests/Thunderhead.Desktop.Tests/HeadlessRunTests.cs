@@ -24,6 +24,32 @@ public sealed class HeadlessRunTests
         Assert.Contains("Headless run ended after 3 frames", log, StringComparison.Ordinal);
     }
 
+    /// <summary>A run that goes well prints one summary line and nothing that looks like a failure; --verbose shows the rest.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plain_headless_run_prints_its_summary_and_no_error_line(bool verbose)
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--frames", "120", "--autoplay", "--data-dir", data.Path];
+
+        var run = CliRun.Of(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        Assert.Equal($"headless run: 120 frames stepped, 1 level played, data folder '{data.Path}'\n", run.Stdout.ReplaceLineEndings("\n"));
+        var pathLine = "ERROR TempFilePath ==> " + data.Combine("UserProfile.data");
+        Assert.Contains(pathLine, File.ReadAllText(data.Combine(RunLogging.LogFileName)), StringComparison.Ordinal);
+        if (verbose)
+        {
+            Assert.Contains(pathLine, run.Stderr, StringComparison.Ordinal);
+            Assert.Contains("INFO InitLevel", run.Stderr, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(run.Stderr);
+        }
+    }
+
     [Fact]
     public void The_seed_reaches_the_scene_random_source()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Startup;
@@ -12,8 +11,6 @@ namespace Thunderhead.Desktop.Tests;
 /// </summary>
 public sealed class WindowTests
 {
-    private static readonly TimeSpan ChildTimeout = TimeSpan.FromMinutes(2);
-
     // Raylib crashes when it starts without a display; the run has to end before it gets there.
     [Fact]
     public async Task A_display_that_cannot_be_opened_ends_the_run_with_exit_1_and_one_clear_line()
@@ -32,6 +29,60 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public async Task A_terminate_signal_closes_the_window_through_the_quit_and_saves_the_profile()
+    {
+        using var temp = new TempFolder();
+        var data = temp.Combine("data");
+        temp.Write("data/UserProfile.data", "{\"Coin\":70}\n");
+        using var game = ChildGame.Start(temp.Path, "--frames", "2000000000", "--data-dir", data);
+        var log = Path.Combine(data, RunLogging.LogFileName);
+        await game.WaitUntil(() => File.Exists(log) && ReadShared(log).Contains("First frame shown", StringComparison.Ordinal), "the first frame was shown");
+
+        game.Signal("TERM");
+        var (exitCode, _, stderr) = await game.WaitForExit();
+
+        Assert.True(exitCode == ExitCode.Success, stderr);
+        Assert.Equal("{\"Coin\":70,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n", File.ReadAllText(Path.Combine(data, "UserProfile.data")));
+        Assert.Matches(" INFO Window run ended after [0-9]+ frames on SIGTERM$", File.ReadAllLines(log)[^1]);
+    }
+
+    /// <summary>The coin panel's amount (reference x 110..300 of a 320-wide panel 40 from the right edge) holds even ten digits.</summary>
+    [WindowFact]
+    public async Task A_ten_digit_coin_count_stays_inside_its_panel()
+    {
+        using var temp = new TempFolder();
+        temp.Write("data/UserProfile.data", "{\"Coin\":2147483647}\n");
+        var shot = temp.Combine("coins.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        // At 540x960 the canvas scale is 0.5: the panel spans x 360..520, y 20..75, the amount x 415..510.
+        var inside = 0;
+        for (var y = 20; y < 75; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (!IsCoinText(picture.Pixel(x, y)))
+                    continue;
+                Assert.InRange(x, 413, 512);
+                inside++;
+            }
+        }
+
+        Assert.True(inside > 100, $"the amount should be drawn in the panel ({inside} dark pixels)");
+    }
+
+    private static bool IsCoinText((byte R, byte G, byte B) pixel) => pixel.R < 80 && pixel.G < 80 && pixel.B < 100;
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [WindowFact]
     public async Task A_screenshot_of_the_fifth_frame_lands_at_the_exact_path_and_shows_the_sky()
     {
         using var temp = new TempFolder();
@@ -41,6 +92,7 @@ public sealed class WindowTests
         var (exitCode, output) = await RunGame(temp.Path, "--screenshot", shot, "--frames", "5", "--data-dir", temp.Combine("data"));
 
         Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        Assert.Contains($"stdout:{Environment.NewLine}screenshot: saved to '{shot}'\n", output, StringComparison.Ordinal);
         var picture = PngPicture.Read(shot);
         Assert.Equal((WindowSize.Default.Width, WindowSize.Default.Height), (picture.Width, picture.Height));
         var sky = SceneRenderer.SkyColor;
@@ -159,38 +211,6 @@ public sealed class WindowTests
         RunGameOn(display: null, workingDirectory, args);
 
     // display: the X display the child is given, or null for this process's own.
-    private static async Task<(int ExitCode, string Output)> RunGameOn(string? display, string workingDirectory, params string[] args)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (display is not null)
-            start.Environment["DISPLAY"] = display;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"));
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(ChildTimeout);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {ChildTimeout}: {await stderr}");
-        }
-
-        return (process.ExitCode, $"stdout:{Environment.NewLine}{await stdout}{Environment.NewLine}stderr:{Environment.NewLine}{await stderr}");
-    }
-
-    // The test host normally runs under the dotnet host; use that one, else the one on the PATH.
-    private static string DotnetHost() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+    private static Task<(int ExitCode, string Output)> RunGameOn(string? display, string workingDirectory, params string[] args) =>
+        ChildGame.Run(workingDirectory, display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display }, args);
 }

@@ -4,12 +4,14 @@ using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
+using Thunderhead.Game.Level;
 
 namespace Thunderhead.Desktop.Hosting;
 
 /// <summary>
 /// The running game, shared by the headless and the window runs: the scene loaded from the gameplay
-/// file, stepped once per frame, and the life cycle that carries focus changes and the one quit.
+/// file, stepped once per frame, and the life cycle that carries focus changes and the one quit. Both
+/// loops end early, through the same quit, when <see cref="Stop"/> is requested (a signal).
 /// </summary>
 internal sealed class GameHost
 {
@@ -23,10 +25,14 @@ internal sealed class GameHost
 
     private readonly AutoPlayer? _bot;
 
-    private GameHost(Scene scene, AutoPlayer? bot)
+    // The level copy last seen in play, so that each copy played (a retry is a new copy) counts once.
+    private LevelController? _levelInPlay;
+
+    private GameHost(Scene scene, AutoPlayer? bot, StopRequest stop)
     {
         Scene = scene;
         _bot = bot;
+        Stop = stop;
         Lifecycle = new ApplicationLifecycle(scene);
     }
 
@@ -34,11 +40,16 @@ internal sealed class GameHost
 
     public ApplicationLifecycle Lifecycle { get; }
 
+    public StopRequest Stop { get; }
+
     /// <summary>Frames stepped so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Levels that reached play so far: each start counts, a retry too.</summary>
+    public int LevelsPlayed { get; private set; }
+
     /// <summary>Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.</summary>
-    public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null)
+    public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null, StopRequest? stop = null)
     {
         var scene = new Scene(seed: seed);
         // Before loading: the game's singletons find their scene through the active one as they wake.
@@ -47,7 +58,7 @@ internal sealed class GameHost
         scene.Screen.Resize(screen.Width, screen.Height);
         var roots = assets.LoadScene(scene, GameplayScene);
         Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
-        return new GameHost(scene, bot);
+        return new GameHost(scene, bot, stop ?? new StopRequest());
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>].</summary>
@@ -57,6 +68,7 @@ internal sealed class GameHost
         _bot?.BeforeFrame(Scene);
         Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
         FrameCount++;
+        CountLevelInPlay();
     }
 
     public void SetFocused(bool focused) => Lifecycle.SetPaused(!focused);
@@ -64,15 +76,33 @@ internal sealed class GameHost
     /// <summary>Ends the game: every component hears the quit once, however often this is called.</summary>
     public void Quit() => Lifecycle.Quit();
 
-    /// <summary>Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, then quits. Sounds asked for are dropped.</summary>
-    public void RunHeadless(int frames)
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, or fewer when a stop is
+    /// requested, then quits. Sounds asked for are dropped. Returns the frames stepped.
+    /// </summary>
+    public int RunHeadless(int frames)
     {
-        for (var i = 0; i < frames; i++)
+        var stepped = 0;
+        for (; stepped < frames && !Stop.IsRequested; stepped++)
         {
             Step(HeadlessFrameTime);
             Scene.Sounds.Clear();
         }
 
         Quit();
+        return stepped;
+    }
+
+    private void CountLevelInPlay()
+    {
+        var manager = GameManager.Instance;
+        if (!manager.IsAlive() || manager.Scene != Scene)
+            return;
+        var level = manager.CurrentLevel;
+        if (level.IsAlive() && level != _levelInPlay && level.LevelStage == LevelStage.Playing)
+        {
+            _levelInPlay = level;
+            LevelsPlayed++;
+        }
     }
 }

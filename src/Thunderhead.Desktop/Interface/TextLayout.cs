@@ -23,6 +23,9 @@ internal sealed class TextLayout
     /// <summary>Width of a line in pixels at the size it was measured at.</summary>
     public float Width(int index) => _widths[index];
 
+    /// <summary>Width of the widest line in pixels at the size it was measured at.</summary>
+    public float WidestLine { get; private set; }
+
     /// <summary>Brings the lines up to date; <paramref name="wrapWidth"/> is the width to wrap at in pixels, or 0 for no wrapping.</summary>
     public void Update(string? value, Font font, float size, float wrapWidth)
     {
@@ -35,6 +38,7 @@ internal sealed class TextLayout
         _wrapWidth = wrapWidth;
         _lines.Clear();
         _widths.Clear();
+        WidestLine = 0f;
         foreach (var paragraph in value.Split('\n'))
         {
             if (wrapWidth > 0)
@@ -68,8 +72,10 @@ internal sealed class TextLayout
 
     private void Add(string line)
     {
+        var width = Measure(line);
         _lines.Add(Terminated(line));
-        _widths.Add(Measure(line));
+        _widths.Add(width);
+        WidestLine = MathF.Max(WidestLine, width);
     }
 
     private unsafe float Measure(string line)

@@ -29,6 +29,9 @@ internal sealed partial class UiRenderer
             return;
         var layout = _texts.GetOrAdd(text, static _ => new TextLayout());
         layout.Update(text.Value, font, size, text.Wrap ? rect.Width : 0f);
+        // Widths grow in proportion to the size (no letter spacing), so the fitted size needs no second measure.
+        var fit = text.ShrinkToFit && layout.WidestLine > rect.Width ? rect.Width / layout.WidestLine : 1f;
+        size *= fit;
 
         var lineHeight = size * LineSpacing;
         var blockHeight = size + ((layout.LineCount - 1) * lineHeight);
@@ -40,7 +43,7 @@ internal sealed partial class UiRenderer
         for (var i = 0; i < layout.LineCount; i++)
         {
             // Whole pixels keep the glyphs sharp.
-            var position = new Vector2(MathF.Round(rect.X + ((rect.Width - layout.Width(i)) * column * 0.5f)), MathF.Round(top + (i * lineHeight)));
+            var position = new Vector2(MathF.Round(rect.X + ((rect.Width - (layout.Width(i) * fit)) * column * 0.5f)), MathF.Round(top + (i * lineHeight)));
             if (outline > 0f && outlineColor.A > 0)
             {
                 foreach (var direction in OutlineDirections)

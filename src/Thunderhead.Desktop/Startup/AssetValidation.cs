@@ -1,4 +1,5 @@
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Engine.Assets;
 namespace Thunderhead.Desktop.Startup;
 
 /// <summary>The --validate run: every asset file loaded and checked, each problem on its own line.</summary>
@@ -15,8 +16,15 @@ internal static class AssetValidation
             return ExitCode.Failure;
         }
 
-        var errors = GameAssets.Open(root).ValidateAll();
+        var errors = new List<AssetException>(GameAssets.Open(root).ValidateAll());
         var files = CountFiles(root);
+        // The game starts from this one file: a folder without it would pass with nothing to check.
+        if (!File.Exists(Path.Combine(root, GameHost.GameplayScene)))
+        {
+            errors.Insert(0, new AssetException(GameHost.GameplayScene, "$", $"file not found ({Path.Combine(root, GameHost.GameplayScene)}); the game starts from it"));
+            files++;
+        }
+
         foreach (var error in errors)
             stderr.WriteLine($"error: {error.Message}");
         if (errors.Count > 0)

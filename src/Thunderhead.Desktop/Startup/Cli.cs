@@ -54,10 +54,13 @@ public static class Cli
         if (options.Validate)
             return AssetValidation.Run(assetRoot, stdout, stderr);
 
-        var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
+        var stop = new StopRequest();
+        using var signals = new QuitSignals(stop);
+        using var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
         AppDataFolder.Current = folder;
         // The outside services write into the data folder, so they are made for this run's.
         GameServices.Reset();
+        folder.Claim();
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
         if (options.Levels is not null)
@@ -66,7 +69,7 @@ public static class Cli
         GameHost host;
         try
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null);
+            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null, stop);
         }
         catch (AssetException exception)
         {
@@ -76,16 +79,25 @@ public static class Cli
 
         if (options.Headless)
         {
-            var frames = options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames;
-            host.RunHeadless(frames);
-            Log.Info($"Headless run ended after {frames} frames");
+            var frames = host.RunHeadless(options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames);
+            Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
+            stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
             return ExitCode.Success;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        return new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose).Run();
+        var window = new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
+        var exitCode = window.Run();
+        Log.Info($"Window run ended after {host.FrameCount} frames{Cause(stop)}");
+        if (window.ScreenshotSaved)
+            stdout.WriteLine($"screenshot: saved to '{screenshot}'");
+        return exitCode;
     }
+
+    private static string Cause(StopRequest stop) => stop.Reason is { } reason ? $" on {reason}" : "";
+
+    private static string Count(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";
 
     private static bool LogCrash(Exception exception)
     {

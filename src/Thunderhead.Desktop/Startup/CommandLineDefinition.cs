@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Platform;
 
@@ -16,8 +17,9 @@ internal sealed class CommandLineDefinition
     public const int DefaultScreenshotFrame = 60;
 
     // Response files (@file) are off: the game has a handful of flags and an argument starting with '@'
-    // should be reported, not silently replaced by a file's contents.
-    private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null };
+    // should be reported, not silently replaced by a file's contents. Bundling is off too, so that a
+    // one-dash typo such as -headless is an unknown argument, not -h (help) with letters after it.
+    private static readonly ParserConfiguration ParserSettings = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
 
     public CommandLineDefinition()
     {
@@ -126,7 +128,11 @@ internal sealed class CommandLineDefinition
         var text = result.Tokens[0].Value;
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            result.AddError($"{name} expects a whole number, not '{text}'.");
+            // Digits that do not fit are a number all the same: say which way it is out of range.
+            var tooFar = BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big)
+                ? (big > 0 ? $"too large (at most {int.MaxValue})" : $"too small (at least {minimum ?? int.MinValue})")
+                : null;
+            result.AddError(tooFar is null ? $"{name} expects a whole number, not '{text}'." : $"{name} {text} is {tooFar}.");
             return null;
         }
 

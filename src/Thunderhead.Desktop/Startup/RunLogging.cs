@@ -34,7 +34,7 @@ internal sealed class RunLogging : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Log file '{path}' cannot be opened ({exception.Message.TrimEnd('.')}); logging to the console only");
+            Log.Warning($"Log file '{path}' cannot be used ({exception.Message.TrimEnd('.')}); logging to the console only");
         }
     }
 

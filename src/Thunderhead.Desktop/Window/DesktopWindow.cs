@@ -13,7 +13,8 @@ namespace Thunderhead.Desktop.Window;
 /// <summary>
 /// The native window: opens it, and each frame follows its size, feeds the mouse and keys in, steps the
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
-/// the run ends through the game's quit when the window is closed or the last frame asked for is shown.
+/// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
+/// a stop is requested (a signal).
 /// Window keys: F11 fullscreen, M mute.
 /// </summary>
 internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose)
@@ -21,6 +22,9 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
     public const string Title = "Thunderhead";
 
     private readonly UiRenderer _ui = new(host.Scene);
+
+    /// <summary>True once the screenshot asked for has been written.</summary>
+    public bool ScreenshotSaved { get; private set; }
 
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
@@ -62,7 +66,7 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
         using var audio = AudioBank.Open();
         var input = new WindowInput();
         var scene = host.Scene;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
         {
             HandleWindowKeys(scene);
             host.SetFocused(Raylib.IsWindowFocused());
@@ -82,7 +86,7 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
             {
                 // Flush the batch so the picture holds this frame's drawing, before the buffers swap.
                 Rlgl.DrawRenderBatchActive();
-                saved = ScreenCapture.SavePng(screenshotPath);
+                saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
             }
 
             Raylib.EndDrawing();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Assets;
@@ -14,6 +15,7 @@ public sealed class AssetLibrary
     internal const string PrefabsFolder = "prefabs";
     internal const string LevelsFolder = "levels";
     internal const string NameRule = "letters, digits, '_' and '-', folders separated by '/'";
+    private const string LoneSurrogate = "a lone surrogate escape (half of a UTF-16 pair), which is not text";
 
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -22,6 +24,7 @@ public sealed class AssetLibrary
     };
 
     private readonly string _fullRoot;
+    private string? _resolvedRoot;
     private readonly Dictionary<string, JsonElement> _parsed = new(StringComparer.Ordinal);
 
     public AssetLibrary(string rootDirectory, ComponentRegistry registry)
@@ -131,7 +134,7 @@ public sealed class AssetLibrary
         string text;
         try
         {
-            text = File.ReadAllText(fullPath);
+            text = File.ReadAllText(Checked(file, fullPath));
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -153,40 +156,103 @@ public sealed class AssetLibrary
             throw new AssetException(file, "$", $"invalid JSON at line {exception.LineNumber + 1}, column {exception.BytePositionInLine + 1}: {Reason(exception.Message)}", exception);
         }
 
-        // The parser can refuse duplicate keys but cannot say where they are; this walk can.
-        var duplicate = FindDuplicateKey(root, "$");
-        if (duplicate is not null)
-            throw new AssetException(file, duplicate, "the key appears twice in the same object");
+        // The parser can refuse duplicate keys but cannot say where they are; this walk can. It also finds
+        // the lone surrogate escapes (\ud83d) the parser lets through, which fail only when read as text.
+        if (FindTextFault(root, "$") is { } fault)
+            throw new AssetException(file, fault.Path, fault.Problem);
         _parsed[file] = root;
         return root;
     }
 
-    /// <summary>The JSON path of the first key repeated within one object, or null.</summary>
-    private static string? FindDuplicateKey(JsonElement element, string path)
+    /// <summary>The first key repeated within one object, or key or string that is not text, with its JSON path; or null.</summary>
+    private static (string Path, string Problem)? FindTextFault(JsonElement element, string path)
     {
-        if (element.ValueKind == JsonValueKind.Array)
+        switch (element.ValueKind)
         {
-            var index = 0;
-            foreach (var item in element.EnumerateArray())
-            {
-                if (FindDuplicateKey(item, $"{path}[{index++}]") is { } found)
-                    return found;
-            }
-        }
-        else if (element.ValueKind == JsonValueKind.Object)
-        {
-            var keys = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var property in element.EnumerateObject())
-            {
-                var at = JsonPlace.PropertyPath(path, property.Name);
-                if (!keys.Add(property.Name))
-                    return at;
-                if (FindDuplicateKey(property.Value, at) is { } found)
-                    return found;
-            }
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FindTextFault(item, $"{path}[{index++}]") is { } found)
+                        return found;
+                }
+
+                break;
+            case JsonValueKind.Object:
+                var keys = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (!TryText(property, out var name))
+                        return (path, $"a key of this object holds {LoneSurrogate}");
+                    var at = JsonPlace.PropertyPath(path, name);
+                    if (!keys.Add(name))
+                        return (at, "the key appears twice in the same object");
+                    if (FindTextFault(property.Value, at) is { } found)
+                        return found;
+                }
+
+                break;
+            case JsonValueKind.String:
+                if (!TryText(element, out _))
+                    return (path, $"the string holds {LoneSurrogate}");
+                break;
         }
 
         return null;
+    }
+
+    private static bool TryText(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The path to read for a file, once it is known to be a regular file whose real place, every link
+    /// followed, lies inside the asset folder: a link out of the folder is refused like a "../" name, and
+    /// a FIFO or a device, which would block the read, is refused before it is opened.
+    /// </summary>
+    private string Checked(string file, string fullPath)
+    {
+        string resolved;
+        try
+        {
+            resolved = SafeFile.Resolve(fullPath);
+            _resolvedRoot ??= SafeFile.Resolve(_fullRoot);
+        }
+        catch (IOException exception)
+        {
+            throw new AssetException(file, "$", $"cannot read the file: {exception.Message}", exception);
+        }
+
+        if (!resolved.StartsWith(_resolvedRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new AssetException(file, "$", $"the file leads out of the asset folder {_fullRoot} (a link to {resolved})");
+        var kind = SafeFile.KindOf(resolved);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            throw new AssetException(file, "$", $"the file is {SafeFile.Describe(kind)}, not a regular file");
+        return resolved;
     }
 
     private string FullPath(string file)

@@ -9,6 +9,12 @@ internal sealed partial class AssetLoad
     private const string NodeKeys = "name, id, tag, layer, active, position, rotation, scale, components, children";
     private const string InstanceKeys = "prefab or level, id, name, tag, layer, active, position, rotation, scale, override";
 
+    /// <summary>
+    /// Nodes one load may build, prefab copies included. The shipped gameplay scene builds far fewer;
+    /// prefabs that nest copies of each other can ask for billions, which would eat the memory instead.
+    /// </summary>
+    public const int MaxNodes = 50_000;
+
     /// <summary>Builds a prefab or level file under <paramref name="parent"/>, with the ids of the file in a scope of their own.</summary>
     private Node BuildFile(string file, Node parent, JsonPlace? from)
     {
@@ -31,6 +37,10 @@ internal sealed partial class AssetLoad
         if (!element.TryGetProperty("name", out var name))
             throw place.Error("a node needs a \"name\"");
 
+        if (++_nodeCount > MaxNodes)
+            throw place.Error(_fileStack.Count == 0
+                ? $"the file builds more than {MaxNodes} nodes, the most one load may build"
+                : $"the load builds more than {MaxNodes} nodes, the most one load may build, here through {string.Join(" -> ", _fileStack)}");
         var node = _scene.CreateNode(ReadString(name, place.Property("name")), parent);
         foreach (var property in element.EnumerateObject())
         {

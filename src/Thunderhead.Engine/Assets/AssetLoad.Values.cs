@@ -55,6 +55,27 @@ internal sealed partial class AssetLoad
         }
     }
 
+    /// <summary>A configured field's value, held to the range the field declares.</summary>
+    private static object? ReadField(ConfiguredField field, JsonElement value, JsonPlace place)
+    {
+        var read = ReadValue(field.FieldType, value, place);
+        if (!field.HasRange || read is not (int or long or float or double))
+            return read;
+        var number = Convert.ToDouble(read, CultureInfo.InvariantCulture);
+        if (!(number >= field.Min && number <= field.Max))
+            throw place.Error($"number {value.GetRawText()} is out of range: {field.Name} takes {RangeText(field)}");
+        return read;
+    }
+
+    private static string RangeText(ConfiguredField field)
+    {
+        var min = field.Min.ToString(CultureInfo.InvariantCulture);
+        var max = field.Max.ToString(CultureInfo.InvariantCulture);
+        if (double.IsNegativeInfinity(field.Min))
+            return $"at most {max}";
+        return double.IsPositiveInfinity(field.Max) ? $"at least {min}" : $"{min} to {max}";
+    }
+
     private static object?[] ReadItems(Type elementType, JsonElement value, JsonPlace place)
     {
         if (value.ValueKind != JsonValueKind.Array)
@@ -79,7 +100,7 @@ internal sealed partial class AssetLoad
         {
             var at = place.Property(property.Name);
             var field = configured.Field(property.Name) ?? throw UnknownField(configured, property.Name, at);
-            field.SetValue(record, ReadValue(field.FieldType, property.Value, at));
+            field.SetValue(record, ReadField(field, property.Value, at));
         }
 
         return record;

@@ -16,9 +16,11 @@ internal sealed partial class AssetLoad
     private readonly List<PendingField> _fields = [];
     private readonly List<Component> _components = [];
     private readonly Dictionary<Component, JsonPlace> _componentPlaces = [];
+    private readonly Dictionary<(Component, string), JsonPlace> _assignedPlaces = [];
     private readonly List<string> _fileStack = [];
     private readonly List<(int A, int B)> _ignoredLayerPairs = [];
     private float? _navigationCellSize;
+    private int _nodeCount;
 
     private AssetLoad(AssetLibrary library, Scene scene)
     {
@@ -42,6 +44,7 @@ internal sealed partial class AssetLoad
             else
                 load.BuildFile(file, load._staging, from: null);
             load.AssignFields();
+            load.CheckRequired();
             load.RunValidators();
         }
         catch
@@ -93,8 +96,30 @@ internal sealed partial class AssetLoad
     private void AssignFields()
     {
         foreach (var pending in _fields)
-            pending.Field.SetValue(pending.Owner, ReadValue(pending.Field.FieldType, pending.Value, pending.Place));
+        {
+            pending.Field.SetValue(pending.Owner, ReadField(pending.Field, pending.Value, pending.Place));
+            if (pending.Owner is Component component)
+                _assignedPlaces[(component, pending.Field.Name)] = pending.Place;
+        }
     }
+
+    /// <summary>Every field declared required refers to something alive once all values and overrides are in.</summary>
+    private void CheckRequired()
+    {
+        foreach (var component in _components)
+        {
+            foreach (var field in ConfiguredType.Of(component.GetType()).Fields)
+            {
+                if (!field.Required || IsSet(field.GetValue(component)))
+                    continue;
+                if (_assignedPlaces.TryGetValue((component, field.Name), out var given))
+                    throw given.Error($"{field.Name} is required: expected a reference to a {field.FieldType.Name}, found null");
+                throw _componentPlaces[component].Error($"{component.GetType().Name}.{field.Name} is required and not given (a reference to a {field.FieldType.Name})");
+            }
+        }
+    }
+
+    private static bool IsSet(object? value) => value is SceneObject sceneObject ? sceneObject.IsAlive() : value is not null;
 
     private void RunValidators()
     {

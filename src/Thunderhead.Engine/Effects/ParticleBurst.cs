@@ -10,6 +10,7 @@ public sealed class ParticleBurst
     [Configured]
     public float Time;
 
-    [Configured]
+    /// <summary>Particles emitted, 0 to <see cref="ParticleEffect.PoolLimit"/>; default 10.</summary>
+    [Configured(Min = 0, Max = ParticleEffect.PoolLimit)]
     public int Count = 10;
 }

@@ -27,8 +27,11 @@ public sealed partial class ParticleEffect : Component, IValidatedComponent
     [Configured]
     public float Duration = 1f;
 
-    /// <summary>Size of the pool: at most this many particles live at once; more are not emitted. Default 100.</summary>
-    [Configured]
+    /// <summary>Largest pool a file may ask for: the pool is made whole when the effect wakes.</summary>
+    public const int PoolLimit = 10_000;
+
+    /// <summary>Size of the pool: at most this many particles live at once; more are not emitted. 1 to <see cref="PoolLimit"/>; default 100.</summary>
+    [Configured(Min = 1, Max = PoolLimit)]
     public int MaxParticles = 100;
 
     /// <summary>Whether the rate and the bursts emit; <see cref="Emit"/> works either way. Default true.</summary>

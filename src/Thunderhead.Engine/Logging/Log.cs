@@ -12,12 +12,17 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, quiet: false);
+
+    /// <summary>Writes a line at <paramref name="level"/> that the console shows only when it shows every line (<see cref="LogEntry.Quiet"/>).</summary>
+    public static void Quietly(LogLevel level, string message) => Write(level, message, quiet: true);
+
+    private static void Write(LogLevel level, string message, bool quiet)
     {
         var sinks = Volatile.Read(ref _sinks);
         if (sinks.Length == 0)
             return;
-        var entry = new LogEntry(DateTime.UtcNow, level, message);
+        var entry = new LogEntry(DateTime.UtcNow, level, message, quiet);
         foreach (var sink in sinks)
         {
             try

@@ -10,8 +10,8 @@ namespace Thunderhead.Engine.Navigation;
 /// </summary>
 public sealed class NavigationWorld
 {
-    /// <summary>Cells a frame may expand before further searches wait for the next frame; the default keeps a frame's searches near 1 ms.</summary>
-    public const int DefaultSearchBudget = 12_000;
+    /// <summary>Cells a frame may expand before further searches wait for the next frame; the default keeps a crowd's frame under 2 ms (bench/README.md).</summary>
+    public const int DefaultSearchBudget = 1_500;
 
     private readonly List<NavSurface> _surfaces = [];
     private readonly Queue<NavAgent> _waiting = new();

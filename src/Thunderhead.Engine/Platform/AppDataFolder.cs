@@ -4,13 +4,22 @@ namespace Thunderhead.Engine.Platform;
 
 /// <summary>
 /// The app's private data folder (profile, analytics log, game log). Chosen once per run: an explicit
-/// folder, else THUNDERHEAD_DATA_DIR, else LocalApplicationData/Thunderhead.
+/// folder, else THUNDERHEAD_DATA_DIR, else LocalApplicationData/Thunderhead. One running game at a time
+/// owns a folder (<see cref="Claim"/>); Dispose gives it up.
 /// </summary>
-public sealed class AppDataFolder
+public sealed class AppDataFolder : IDisposable
 {
     public const string EnvironmentVariable = "THUNDERHEAD_DATA_DIR";
 
+    /// <summary>The file whose lock says which process owns the folder; the system drops the lock when that process ends, however it ends.</summary>
+    public const string LockFileName = "thunderhead.lock";
+
+    // The lock another process holds shows as the system's "would block" (EWOULDBLOCK: 11 on Linux,
+    // 35 on macOS) or as ERROR_SHARING_VIOLATION on Windows.
+    private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
+
     private bool _checked;
+    private FileStream? _lock;
 
     public AppDataFolder(string path) => Path = path;
 
@@ -61,6 +70,45 @@ public sealed class AppDataFolder
         return IsWritable;
     }
 
+    /// <summary>
+    /// Makes this process the folder's only writer for as long as this object lives, through a lock on
+    /// <see cref="LockFileName"/>. When another game holds it, one warning says so and the folder turns
+    /// unwritable for this run: the game plays on and saves nothing. False when the folder cannot be used.
+    /// </summary>
+    public bool Claim()
+    {
+        if (_lock is not null)
+            return true;
+        if (!Ensure())
+            return false;
+        var path = FileOf(LockFileName);
+        try
+        {
+            SafeFile.RequireRegular(path, mayBeMissing: true);
+            _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException exception) when (Array.IndexOf(HeldElsewhere, exception.HResult) >= 0)
+        {
+            IsWritable = false;
+            Log.Warning($"Data folder '{Path}' is in use by another running Thunderhead; this one plays on without saving");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            IsWritable = false;
+            Log.Error($"Data folder '{Path}' cannot be used ({exception.Message.TrimEnd('.', ' ')}); progress will not be saved");
+        }
+
+        return false;
+    }
+
+    /// <summary>Gives up the claim on the folder, if this object holds it.</summary>
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
     private void Probe()
     {
         // Creating a folder can succeed where writing into it fails (read-only mounts, foreign owners),
@@ -68,11 +116,12 @@ public sealed class AppDataFolder
         var probe = FileOf($".write-probe-{Environment.ProcessId}.tmp");
         try
         {
-            File.WriteAllBytes(probe, [0x2a]);
+            using var stream = SafeFile.CreateFresh(probe);
+            stream.WriteByte(0x2a);
         }
         finally
         {
-            if (File.Exists(probe))
+            if (SafeFile.KindOf(probe) is FileKind.Regular or FileKind.SymbolicLink)
                 File.Delete(probe);
         }
     }

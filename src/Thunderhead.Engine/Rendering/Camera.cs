@@ -9,8 +9,8 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees; default 50.</summary>
-    [Configured]
+    /// <summary>Vertical field of view in degrees, 1 to 179; default 50.</summary>
+    [Configured(Min = 1, Max = 179)]
     public float FieldOfView = 50f;
 
     [Configured]

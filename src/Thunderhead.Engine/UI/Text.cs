@@ -27,6 +27,10 @@ public sealed class Text : Graphic, IValidatedComponent
     [Configured]
     public bool Wrap;
 
+    /// <summary>Draws the text smaller when its widest line would pass the rectangle's width, so that it stays inside; default false.</summary>
+    [Configured]
+    public bool ShrinkToFit;
+
     [Configured]
     public Color OutlineColor = new(0.11f, 0.14f, 0.19f);
 

@@ -62,6 +62,9 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Levels won as the profile says; an edited negative count reads as 0.</summary>
     private static int LevelsWon => Math.Max(0, Profile.IndexLevel);
 
+    /// <summary>The number the menus show: levels won plus one, stopping at the 32-bit limit instead of wrapping.</summary>
+    private static int MissionNumber => OneMore(LevelsWon);
+
     /// <summary>The template a saved level count starts on: the count itself below 10, then 5 to 9 in turn.</summary>
     public static int TemplateIndexFor(int levelsWon)
     {
@@ -77,8 +80,8 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.Node.SetActive(true);
         var ui = UIManager.Instance;
         ui.UIMainMenu.Show();
-        ui.UIMainMenu.ShowLevel(LevelsWon + 1);
-        ui.UIGameplay.UpdateUILevel(LevelsWon + 1);
+        ui.UIMainMenu.ShowLevel(MissionNumber);
+        ui.UIGameplay.UpdateUILevel(MissionNumber);
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         KeepSpare();
@@ -123,10 +126,10 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentIndexLevel++;
         if (m_CurrentIndexLevel >= m_Levels.Length)
             m_CurrentIndexLevel = LoopStartIndex;
-        Profile.IndexLevel = LevelsWon + 1;
+        Profile.IndexLevel = OneMore(LevelsWon);
         var ui = UIManager.Instance;
-        ui.UIMainMenu.ShowLevel(Profile.IndexLevel + 1);
-        ui.UIGameplay.UpdateUILevel(Profile.IndexLevel + 1);
+        ui.UIMainMenu.ShowLevel(MissionNumber);
+        ui.UIGameplay.UpdateUILevel(MissionNumber);
         m_CurrentLevel = CopyOf(m_Levels[m_CurrentIndexLevel]);
         m_CurrentLevel.Node.SetActive(true);
         m_CurrentLevel.InitLevel();
@@ -156,6 +159,8 @@ public sealed class GameManager : Component, IValidatedComponent
     private void Uncover() => UIManager.Instance.UIFader.FadeShow(_hideFader);
 
     private void HideFader() => UIManager.Instance.UIFader.Hide();
+
+    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     private LevelController CopyOf(LevelController source) => Scene.Instantiate(source, Node);
 

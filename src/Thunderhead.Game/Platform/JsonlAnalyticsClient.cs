@@ -8,7 +8,8 @@ namespace Thunderhead.Game.Platform;
 /// <summary>
 /// The shipped analytics client: keeps events on this machine, appending one JSON object per event to
 /// "analytics.jsonl" in the data folder: {"timestamp":"…Z","event":"…","parameters":"…"}, with the
-/// parameter text stored as an escaped JSON string.
+/// parameter text stored as an escaped JSON string. A link, a folder or a FIFO in the file's place is
+/// never written to: the events stay in memory and one warning says why.
 /// </summary>
 public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clock = null) : IAnalyticsClient
 {
@@ -45,7 +46,10 @@ public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clo
             return;
         try
         {
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = SafeFile.OpenForAppend(FilePath);
+            // A line cut short (a crash mid-write, an edit) would swallow the first new event.
+            if (file.Length > 0 && !EndsWithNewline(file))
+                file.WriteByte((byte)'\n');
             foreach (var line in _buffer)
                 file.Write(line);
             _buffer.Clear();
@@ -62,4 +66,11 @@ public sealed class JsonlAnalyticsClient(AppDataFolder folder, TimeProvider? clo
     /// <summary>Events reported and not yet written.</summary>
     public int BufferedCount => _buffer.Count;
 
+    private static bool EndsWithNewline(FileStream file)
+    {
+        file.Seek(-1, SeekOrigin.End);
+        var last = file.ReadByte();
+        file.Seek(0, SeekOrigin.End);
+        return last == '\n';
+    }
 }

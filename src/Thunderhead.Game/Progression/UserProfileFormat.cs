@@ -10,6 +10,9 @@ namespace Thunderhead.Game.Progression;
 /// </summary>
 internal static class UserProfileFormat
 {
+    /// <summary>Longest first line read, in bytes. A real profile line is under 200; anything near this is not one.</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
     private static readonly string[] Keys = ["Coin", "BestPoint", "IndexLevel", "LevelRadius", "LevelSpeed", "LevelBonus"];
 
     public static byte[] Write(UserProfile profile)
@@ -30,16 +33,19 @@ internal static class UserProfileFormat
     }
 
     /// <summary>
-    /// Lays a line over the record: each known key sets its field, missing keys leave theirs, unknown keys
-    /// are ignored. An empty line changes nothing. Returns a description of the fault, or null, and
-    /// changes nothing when the line is not an object of 32-bit integers.
+    /// Lays a line over the record key by key: a known key holding a whole number within 32 bits sets its
+    /// field (also when written 100.0 or 1e2), a known key holding anything else keeps its field and adds a
+    /// description to <paramref name="keyFaults"/>, missing keys leave theirs, unknown keys are ignored. An
+    /// empty line changes nothing. Returns a description of the fault, changing nothing, when the line as a
+    /// whole cannot be read (not JSON, not an object, text that is not text); else null.
     /// </summary>
-    public static string? Read(string line, UserProfile profile)
+    public static string? Read(string line, UserProfile profile, List<string> keyFaults)
     {
         if (line.Length == 0)
             return null;
         Span<int> values = stackalloc int[Keys.Length];
         Span<bool> present = stackalloc bool[Keys.Length];
+        var faults = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(line);
@@ -50,15 +56,25 @@ internal static class UserProfileFormat
                 var index = Array.IndexOf(Keys, property.Name);
                 if (index < 0)
                     continue;
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return $"\"{property.Name}\" is {Describe(property.Value)}, not a 32-bit integer";
-                values[index] = value;
-                present[index] = true;
+                if (TryWholeNumber(property.Value, out var value))
+                {
+                    values[index] = value;
+                    present[index] = true;
+                }
+                else
+                {
+                    faults.Add($"\"{property.Name}\" is {Describe(property.Value)}, not a 32-bit integer");
+                }
             }
         }
         catch (JsonException exception)
         {
             return $"the first line is not valid JSON ({exception.Message})";
+        }
+        catch (InvalidOperationException)
+        {
+            // The parser accepts an escape such as \ud83d; turning it into a string is what fails.
+            return "the first line holds a lone surrogate escape (half of a UTF-16 pair), which is not text";
         }
 
         for (var i = 0; i < Keys.Length; i++)
@@ -67,27 +83,72 @@ internal static class UserProfileFormat
                 Set(profile, i, values[i]);
         }
 
+        keyFaults.AddRange(faults);
         return null;
     }
 
-    /// <summary>The first line of a file's text, without its line break.</summary>
-    public static string FirstLine(byte[] bytes)
+    /// <summary>
+    /// The first line of a stream's text, without its line break or a byte-order mark, reading at most
+    /// <see cref="MaxLineBytes"/> bytes. Null with <paramref name="fault"/> set when the line is longer.
+    /// </summary>
+    public static string? FirstLine(Stream stream, out string? fault)
+    {
+        fault = null;
+        var buffer = new byte[MaxLineBytes + 1];
+        var count = 0;
+        int read;
+        while (count < buffer.Length && (read = stream.Read(buffer, count, buffer.Length - count)) > 0)
+        {
+            var end = buffer.AsSpan(count, read).IndexOfAny((byte)'\n', (byte)'\r');
+            if (end >= 0)
+                return Decode(buffer.AsSpan(0, count + end));
+            count += read;
+        }
+
+        if (count > MaxLineBytes)
+        {
+            fault = $"the first line is longer than {MaxLineBytes} bytes";
+            return null;
+        }
+
+        return Decode(buffer.AsSpan(0, count));
+    }
+
+    private static string Decode(ReadOnlySpan<byte> bytes)
     {
         var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes);
-        if (text.Length > 0 && text[0] == '\uFEFF')
-            text = text[1..];
-        var end = text.IndexOfAny(['\r', '\n']);
-        return end < 0 ? text : text[..end];
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    private static bool TryWholeNumber(JsonElement value, out int number)
+    {
+        number = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+            return false;
+        if (value.TryGetInt32(out number))
+            return true;
+        // 100.0 and 1e2 are the same whole number; the decimal reading is exact where a double would round.
+        if (value.TryGetDecimal(out var exact))
+        {
+            if (exact != decimal.Truncate(exact) || exact < int.MinValue || exact > int.MaxValue)
+                return false;
+            number = (int)exact;
+            return true;
+        }
+
+        return false;
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.Number => Shorten(value.GetRawText()),
         JsonValueKind.String => "a string",
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Null => "null",
         _ => $"an {value.ValueKind.ToString().ToLowerInvariant()}",
     };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 37), "...");
 
     private static int Get(UserProfile profile, int index) => index switch
     {

@@ -8,6 +8,8 @@ namespace Thunderhead.Game.Progression;
 /// <summary>
 /// Holds the player's profile and keeps it in "UserProfile.data" in the data folder. The file is read
 /// once by <see cref="Init"/> and written whole on every pause change and at quit, never elsewhere.
+/// Nothing the file holds is lost: a file with values the game cannot use is copied aside as ".bad"
+/// before a save may replace it, and one the game cannot read or copy is never written over in this run.
 /// </summary>
 public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
 {
@@ -22,7 +24,7 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     // The folder the path was built from; saves ask it whether they can write.
     private AppDataFolder? _folder;
 
-    // Set when an existing profile could not be read: writing over it would lose what it holds.
+    // Set when an existing profile could not be read or kept aside: writing over it would lose what it holds.
     private bool _savingBlocked;
 
     public UserProfile UserProfile
@@ -43,7 +45,8 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     {
         var folder = _folder = AppDataFolder.Current;
         m_tempFilePath = folder.FileOf(FileName);
-        Log.Error("TempFilePath ==> " + m_tempFilePath);
+        // The path line is error level in the log file by long habit, but it reports no failure: the console shows it only when verbose.
+        Log.Quietly(LogLevel.Error, "TempFilePath ==> " + m_tempFilePath);
         try
         {
             Load(folder);
@@ -63,7 +66,8 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
 
     private void Load(AppDataFolder folder)
     {
-        if (!File.Exists(m_tempFilePath))
+        var kind = SafeFile.KindOf(m_tempFilePath);
+        if (kind == FileKind.Missing)
         {
             m_isNewer = true;
             m_userProfile = new UserProfile();
@@ -71,29 +75,86 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
             return;
         }
 
-        var bytes = File.ReadAllBytes(m_tempFilePath);
-        var fault = UserProfileFormat.Read(UserProfileFormat.FirstLine(bytes), m_userProfile);
-        if (fault is null)
-            return;
-        if (!folder.Ensure())
+        if (kind != FileKind.Regular)
         {
+            // A FIFO would block the read for ever; a link would have the saves write where it points.
             _savingBlocked = true;
-            Log.Warning($"Profile '{m_tempFilePath}' is unreadable: {fault}; it is left as it is and progress will not be saved");
+            Log.Warning($"Profile '{m_tempFilePath}' is {SafeFile.Describe(kind)}, not a file the game can use; it is left as it is and progress of this run will not be saved");
             return;
         }
 
+        string? fault;
+        var keyFaults = new List<string>();
+        using (var stream = new FileStream(m_tempFilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            var line = UserProfileFormat.FirstLine(stream, out fault);
+            if (line is not null)
+                fault = UserProfileFormat.Read(line, m_userProfile, keyFaults);
+        }
+
+        if (fault is null && keyFaults.Count == 0)
+            return;
+        var problem = fault is null ? $"has values the game cannot use: {string.Join("; ", keyFaults)}" : $"is unreadable: {fault}";
+        var outcome = fault is null ? "those keys keep their starting values" : "went on with the starting record";
+        KeepBadCopy(folder, problem, outcome);
+    }
+
+    /// <summary>Copies the whole profile aside, so that the next save may replace it; blocks saving when the copy cannot be made.</summary>
+    private void KeepBadCopy(AppDataFolder folder, string problem, string outcome)
+    {
+        if (!folder.Ensure())
+        {
+            _savingBlocked = true;
+            Log.Warning($"Profile '{m_tempFilePath}' {problem}; it is left as it is and progress will not be saved");
+            return;
+        }
+
+        // Blocked until the copy is whole, so that no failure of any kind lets a save replace the only copy.
+        _savingBlocked = true;
         var badCopy = UnusedBadCopyPath();
-        File.WriteAllBytes(badCopy, bytes);
-        Log.Warning($"Profile '{m_tempFilePath}' is unreadable: {fault}; kept it as '{badCopy}' and went on with the starting record");
+        try
+        {
+            CopyWhole(m_tempFilePath, badCopy);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            // A file too large for the file system (EFBIG) arrives as ArgumentOutOfRangeException.
+            Log.Warning($"Profile '{m_tempFilePath}' {problem}; its copy '{badCopy}' cannot be written ({exception.Message.TrimEnd('.')}), so the profile is left as it is and progress of this run will not be saved");
+            return;
+        }
+
+        _savingBlocked = false;
+        Log.Warning($"Profile '{m_tempFilePath}' {problem}; kept it as '{badCopy}' and {outcome}");
     }
 
     /// <summary>"UserProfile.data.bad", or the first free "UserProfile.data.bad.N" when earlier copies are kept.</summary>
     private string UnusedBadCopyPath()
     {
         var path = m_tempFilePath + ".bad";
-        for (var n = 2; File.Exists(path); n++)
+        for (var n = 2; SafeFile.KindOf(path) != FileKind.Missing; n++)
             path = $"{m_tempFilePath}.bad.{n}";
         return path;
+    }
+
+    // The copy is made new (a link planted at its name is refused, not followed) and holds every byte,
+    // also of a file far longer than the one line the game reads.
+    private static void CopyWhole(string source, string destination)
+    {
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var to = new FileStream(destination, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (to)
+            {
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            TryDelete(destination);
+            throw;
+        }
     }
 
     private void SaveData()
@@ -101,11 +162,14 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
         if (_folder is null || _savingBlocked || !_folder.Ensure())
             return;
         var temporary = m_tempFilePath + ".tmp";
+        var created = false;
         try
         {
-            // Write beside the profile and rename over it, so a crash mid-save never leaves a truncated file.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Write a fresh file beside the profile and rename it over, so a crash mid-save never leaves a
+            // truncated profile and nothing is written through a link left at either name.
+            using (var stream = SafeFile.CreateFresh(temporary))
             {
+                created = true;
                 stream.Write(UserProfileFormat.Write(m_userProfile));
                 stream.Flush(flushToDisk: true);
             }
@@ -115,6 +179,20 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Profile could not be saved to '{m_tempFilePath}' ({exception.Message.TrimEnd('.')}); the game goes on");
+            if (created)
+                TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next save, which removes a stale temporary file first.
         }
     }
 }

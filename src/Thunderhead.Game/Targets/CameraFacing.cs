@@ -7,8 +7,8 @@ public abstract class CameraFacing : Component
 {
     protected override void Update()
     {
-        var camera = Engine.Rendering.Camera.Main;
-        if (camera is not null && camera.Scene == Scene)
+        // The camera of this node's own scene, so that a second scene never turns it.
+        if (Scene.MainCamera is { } camera)
             Node.LookAt(camera.Node.Position);
     }
 }

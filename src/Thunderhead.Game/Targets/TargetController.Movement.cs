@@ -17,6 +17,9 @@ public sealed partial class TargetController
     private const string MoveHostageTrue = "m_moveHostage True";
     private const string MoveHostageFalse = "m_moveHostage False";
 
+    private HumanMove? m_walk;
+    private Routine m_walking;
+
     internal RigidBody? Rigidbody => m_rigidbody;
 
     private bool IsFinished => m_hp <= 0;
@@ -96,34 +99,33 @@ public sealed partial class TargetController
             m_agent?.SetDestination(m_posEscape.Position);
     }
 
+    /// <summary>
+    /// Starts the walking routine, or stands idle at speed 0. A person has one walk at a time: a recovery
+    /// after a hit starts it afresh instead of adding a second walk that would pull the person elsewhere.
+    /// </summary>
     private void StartHumanMoveRandom()
     {
-        if (m_speedHumanMove != 0f)
-            StartRoutine(HumanMove());
-        else
+        if (m_speedHumanMove == 0f)
+        {
             m_humanAnimation?.PlayIdle();
+            return;
+        }
+
+        m_walking.Stop();
+        m_walk ??= new HumanMove(this);
+        m_walk.Reset();
+        m_walking = StartRoutine(m_walk);
     }
 
-    /// <summary>
-    /// Walks from way point to way point, giving each walk the time it takes at full speed whether or not the
-    /// agent got there. A halted agent keeps its routine, which goes on picking points; a finished person's ends.
-    /// </summary>
-    private IEnumerator<Wait> HumanMove()
+    /// <summary>Sends the agent to a random way point at the person's own height and answers the time the walk takes at full speed.</summary>
+    private Wait WalkToRandomPoint()
     {
-        while (!IsFinished)
-        {
-            var point = m_level!.GetRandomPoint().Position;
-            var destination = new Vector3(point.X, Node.Position.Y, point.Z);
-            var distance = Vector3.Distance(Node.Position, destination);
-            m_agent?.SetDestination(destination);
-            m_humanAnimation?.PlayRun();
-            yield return Wait.Seconds(distance / m_speedHumanMove);
-            if (m_speedHumanMove == 0f)
-            {
-                m_humanAnimation?.PlayIdle();
-                yield break;
-            }
-        }
+        var point = m_level!.GetRandomPoint().Position;
+        var destination = new Vector3(point.X, Node.Position.Y, point.Z);
+        var distance = Vector3.Distance(Node.Position, destination);
+        m_agent?.SetDestination(destination);
+        m_humanAnimation?.PlayRun();
+        return Wait.Seconds(distance / m_speedHumanMove);
     }
 
     /// <summary>Drives along Z to the road's end, taking the distance over the speed plus two seconds.</summary>
@@ -148,6 +150,12 @@ public sealed partial class TargetController
         if (!m_agent.IsAlive())
             return;
         m_agent.IsStopped = false;
+        StartHumanMove();
+    }
+
+    /// <summary>What a person does once play starts, fixed by its configuration: close in on a hostage, run for the exit, or wander.</summary>
+    private void StartHumanMove()
+    {
         if (m_attackHostage)
             StartHumanMoveHostage();
         else if (m_moveEscape)

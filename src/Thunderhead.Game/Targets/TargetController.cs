@@ -190,12 +190,7 @@ public sealed partial class TargetController : Component
         {
             case ETargetType.Human:
             case ETargetType.HumanEspecially:
-                if (m_attackHostage)
-                    StartHumanMoveHostage();
-                else if (m_moveEscape)
-                    StartHumanMoveEscape();
-                else
-                    StartHumanMoveRandom();
+                StartHumanMove();
                 break;
             case ETargetType.Car:
                 StartDrive();

@@ -7,17 +7,17 @@ namespace Thunderhead.Game.UI;
 /// <summary>The HUD during play: turns left, the level number and the mission counter.</summary>
 public sealed class UIGameplayController : UIScreen
 {
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpLevel = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpTurn = null!;
 
     /// <summary>The mission counter's node; hidden when the mission has no count.</summary>
-    [Configured]
+    [Configured(Required = true)]
     private Node m_counter = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpValue = null!;
 
     /// <summary>The on-screen stick the cloud steers by in joystick mode.</summary>

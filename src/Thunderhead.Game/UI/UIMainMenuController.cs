@@ -8,43 +8,43 @@ namespace Thunderhead.Game.UI;
 /// <summary>The main menu: mission number, coins, the three upgrade buttons with prices and progress, and play.</summary>
 public sealed class UIMainMenuController : UIScreen
 {
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnPlay = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpCoin = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpLevel = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Button m_btnUpgradeBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressRadius = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressSpeed = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpProgressBonus = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private Text m_tmpBonusValue = null!;
 
     /// <summary>The play button, for a bot that presses it as a player would.</summary>
@@ -60,7 +60,8 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUIBonus();
     }
 
-    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Profile.Coin);
+    /// <summary>Coin text: the profile's coins; a negative count (an edited file) reads as 0, as nothing can be bought with it.</summary>
+    public void UpdateUICoin() => m_tmpCoin.Value = UIText.Number(Math.Max(0, Profile.Coin));
 
     /// <summary>Kept for the start-up sequence; <see cref="ShowLevel"/> refreshes the coins.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the menu's interface, called on the menu.")]
@@ -71,19 +72,19 @@ public sealed class UIMainMenuController : UIScreen
     public void UpdateUIRadius()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), Profile.LevelRadius, upgrades.GetNextMoneyRadius(Profile.LevelRadius));
+        ShowUpgrade(m_tmpProgressRadius, m_tmpRadius, upgrades.MaxRadius(), upgrades.RadiusValue.Clamp(Profile.LevelRadius), upgrades.GetNextMoneyRadius(Profile.LevelRadius));
     }
 
     public void UpdateUISpeed()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), Profile.LevelSpeed, upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
+        ShowUpgrade(m_tmpProgressSpeed, m_tmpSpeed, upgrades.MaxSpeed(), upgrades.SpeedValue.Clamp(Profile.LevelSpeed), upgrades.GetNextMoneySpeed(Profile.LevelSpeed));
     }
 
     public void UpdateUIBonus()
     {
         var upgrades = UpgradeManager.Instance;
-        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), Profile.LevelBonus, upgrades.GetNextMoneyBonus(Profile.LevelBonus));
+        ShowUpgrade(m_tmpProgressBonus, m_tmpBonus, upgrades.MaxBonus(), upgrades.BonusMoneyValue.Clamp(Profile.LevelBonus), upgrades.GetNextMoneyBonus(Profile.LevelBonus));
         m_tmpBonusValue.Value = "+" + UIText.General(upgrades.GetCurrentValueBonus()) + "%";
     }
 
@@ -132,6 +133,7 @@ public sealed class UIMainMenuController : UIScreen
         UpdateUICoin();
     }
 
+    // The level is the one the prices and the maximum test use: a stored level outside 0..5 reads as the nearest.
     private static void ShowUpgrade(Text progress, Text price, bool max, int level, int nextPrice)
     {
         progress.Value = max ? "MAX" : "upgrade(" + UIText.Number(level) + "/5)";

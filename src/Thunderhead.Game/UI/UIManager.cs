@@ -6,16 +6,16 @@ namespace Thunderhead.Game.UI;
 /// <summary>The one way to the four screens: fader, gameplay HUD, main menu and result screen.</summary>
 public sealed class UIManager : SingletonMonoAwake<UIManager>
 {
-    [Configured]
+    [Configured(Required = true)]
     private UIFaderController m_uIFaderController = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private UIGameplayController m_uIGameplayController = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private UIMainMenuController uIMainMenuController = null!;
 
-    [Configured]
+    [Configured(Required = true)]
     private UIGameOverController uIGameOverController = null!;
 
     public UIFaderController UIFader

@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Engine.Tests.Assets;
 
@@ -10,6 +11,8 @@ public sealed class AssetErrorTests
     private const string Body = """{ "name": "Body", "components": [ { "type": "LinkProbe" } ] }""";
     private const string SceneFile = "scenes/s.json";
     private const string PrefabFile = "prefabs/p.json";
+    private const string Linked = """{ "name": "L", "id": "l", "components": [ { "type": "LinkProbe" } ] }""";
+    private const string RuleBody = """{ "name": "R", "id": "r", "components": [ { "type": "LinkProbe" }, { "type": "RuleProbe", "m_link": "@r" } ] }""";
 
     [Theory]
     // The file itself.
@@ -46,6 +49,21 @@ public sealed class AssetErrorTests
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "override": { "": { "ValueProbe": { "m_int": 1 } } } } ] }""", Body, SceneFile, "$.nodes[1].override[''].ValueProbe", "node 'Body' of prefabs/p.json has no ValueProbe to override")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "override": { "": { "LinkProbe": { "m_hp": "x" } } } } ] }""", Body, SceneFile, "$.nodes[1].override[''].LinkProbe.m_hp", "expected an integer, found string \"x\"")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "override": { "": { "LinkProbe": { "m_hp": -2 } } } } ] }""", Body, SceneFile, "$.nodes[1].override[''].LinkProbe", "m_hp must not be negative")]
+    // Text the parser lets through but that is not text.
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "comp\ud83donents": [] } ] }""", null, SceneFile, "$.nodes[1]", "a key of this object holds a lone surrogate escape")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A\udc00" } ] }""", null, SceneFile, "$.nodes[1].name", "the string holds a lone surrogate escape")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p" } ] }""", """{ "name": "P", "tag": "x\ud83d" }""", PrefabFile, "$.tag", "the string holds a lone surrogate escape")]
+    // What a field declares it needs.
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": null } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_link", "m_link is required: expected a reference to a LinkProbe, found null")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe" } ] } ] }""", null, SceneFile, "$.nodes[1].components[0]", "RuleProbe.m_link is required and not given (a reference to a LinkProbe)")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "override": { "": { "RuleProbe": { "m_link": null } } } } ] }""", RuleBody, SceneFile, "$.nodes[1].override[''].RuleProbe.m_link", "m_link is required")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_angle": 0 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_angle", "number 0 is out of range: m_angle takes 1 to 179")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_angle": 1e30 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_angle", "number 1e30 is out of range: m_angle takes 1 to 179")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_count": 101 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_count", "number 101 is out of range: m_count takes at most 100")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_stats": { "Size": -1 } } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_stats.Size", "number -1 is out of range: Size takes at least 0")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "Camera", "FieldOfView": 0 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].FieldOfView", "number 0 is out of range: FieldOfView takes 1 to 179")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ParticleEffect", "MaxParticles": 2147483647 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].MaxParticles", "number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ParticleEffect", "Bursts": [ { "Count": 2000000000 } ] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].Bursts[0].Count", "out of range: Count takes 0 to 10000")]
     public void BrokenFileFailsWholeWithItsPlace(string? sceneJson, string? prefabJson, string file, string jsonPath, string fragment)
     {
         using var folder = new AssetFolder();
@@ -65,5 +83,70 @@ public sealed class AssetErrorTests
         Assert.Equal(1, scene.RootCount);
         Assert.Same(existing, scene.GetRoot(0));
         Assert.Empty(WakeLog.Woken);
+    }
+
+    /// <summary>Prefabs nesting ten copies of the next, six deep, ask for a million nodes: the load stops at the cap instead.</summary>
+    [Fact]
+    public void A_load_that_expands_past_the_node_cap_is_refused_with_its_prefab_chain()
+    {
+        using var folder = new AssetFolder();
+        folder.Write(SceneFile, """{ "nodes": [ { "prefab": "p0" } ] }""");
+        for (var depth = 0; depth < 6; depth++)
+        {
+            var child = depth < 5 ? $$"""{ "prefab": "p{{depth + 1}}" }""" : """{ "name": "Leaf" }""";
+            folder.Write($"prefabs/p{depth}.json", $$"""{ "name": "P{{depth}}", "children": [ {{string.Join(", ", Enumerable.Repeat(child, 10))}} ] }""");
+        }
+
+        using var scene = new Scene();
+
+        var error = Assert.Throws<AssetException>(() => folder.Library().LoadScene(scene, SceneFile));
+
+        Assert.Contains($"the load builds more than {AssetLoad.MaxNodes} nodes", error.Problem, StringComparison.Ordinal);
+        Assert.Contains("through prefabs/p0.json -> prefabs/p1.json -> prefabs/p2.json", error.Problem, StringComparison.Ordinal);
+        Assert.Equal(0, scene.RootCount);
+    }
+
+    /// <summary>Containment is judged on where the file really is; a FIFO, which would block the read, is refused unopened.</summary>
+    [Theory]
+    [InlineData("fifo", "the file is a FIFO, socket or device, not a regular file")]
+    [InlineData("link out", "the file leads out of the asset folder")]
+    [InlineData("folder link out", "the file leads out of the asset folder")]
+    [InlineData("link inside", null)]
+    public void Prefab_files_must_really_be_files_inside_the_asset_folder(string kind, string? fragment)
+    {
+        using var folder = new AssetFolder();
+        using var outside = new AssetFolder();
+        folder.Write(SceneFile, """{ "nodes": [ { "prefab": "p" } ] }""");
+        outside.Write("prefabs/p.json", Body);
+        switch (kind)
+        {
+            case "fifo":
+                Directory.CreateDirectory(Path.Combine(folder.Root, "prefabs"));
+                SpecialFiles.Fifo(Path.Combine(folder.Root, PrefabFile));
+                break;
+            case "link out":
+                Directory.CreateDirectory(Path.Combine(folder.Root, "prefabs"));
+                SpecialFiles.Link(Path.Combine(folder.Root, PrefabFile), Path.Combine(outside.Root, PrefabFile));
+                break;
+            case "folder link out":
+                SpecialFiles.Link(Path.Combine(folder.Root, "prefabs"), Path.Combine(outside.Root, "prefabs"));
+                break;
+            default:
+                folder.Write("prefabs/real.json", Body);
+                SpecialFiles.Link(Path.Combine(folder.Root, PrefabFile), "real.json");
+                break;
+        }
+
+        using var scene = new Scene();
+        if (fragment is null)
+        {
+            Assert.Equal("Body", Assert.Single(folder.Library().LoadScene(scene, SceneFile)).Name);
+            return;
+        }
+
+        var error = Assert.Throws<AssetException>(() => folder.Library().LoadScene(scene, SceneFile));
+
+        Assert.Equal((PrefabFile, "$"), (error.FilePath, error.JsonPath));
+        Assert.Contains(fragment, error.Problem, StringComparison.Ordinal);
     }
 }

@@ -94,3 +94,18 @@ internal static class TwinsB
 {
     internal sealed class TwinProbe : Component;
 }
+
+/// <summary>Declares what it cannot run without: a required link and numbers with ranges, also inside a record.</summary>
+internal sealed class RuleProbe : Component
+{
+    [Configured(Required = true)] public LinkProbe? m_link;
+    [Configured(Min = 1, Max = 179)] public float m_angle = 50f;
+    [Configured(Max = 100)] public int m_count;
+    [Configured] public RuleStats m_stats = new();
+}
+
+[Serializable]
+internal sealed class RuleStats
+{
+    [Configured(Min = 0)] public int Size;
+}

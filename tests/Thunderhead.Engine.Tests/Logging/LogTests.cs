@@ -1,5 +1,6 @@
 using System.Text;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Engine.Tests.Logging;
 
@@ -33,9 +34,27 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void The_log_file_is_never_opened_through_a_link_nor_on_a_fifo_or_a_folder(string kind)
+    {
+        var path = Path.Combine(_folder, "thunderhead.log");
+        var target = Path.Combine(_folder, "elsewhere");
+        File.WriteAllText(target, "not the game's");
+        SpecialFiles.Place(kind, path, target);
+
+        var error = Assert.Throws<IOException>(() => new FileLogSink(path).Dispose());
+
+        Assert.EndsWith("not a regular file", error.Message, StringComparison.Ordinal);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+    }
+
+    [Theory]
     [InlineData(LogLevel.Warning, "WARN b|ERROR c")]
-    [InlineData(LogLevel.Info, "INFO a|WARN b|ERROR c")]
-    public void The_console_shows_lines_from_its_level_up(LogLevel minimum, string expected)
+    [InlineData(LogLevel.Info, "INFO a|WARN b|ERROR c|ERROR quiet")]
+    [InlineData(LogLevel.Error, "ERROR c")]
+    public void The_console_shows_lines_from_its_level_up_and_quiet_ones_only_when_it_shows_all(LogLevel minimum, string expected)
     {
         var writer = new StringWriter { NewLine = "\n" };
         var sink = new ConsoleLogSink(minimum, writer);
@@ -43,6 +62,7 @@ public sealed class LogTests : IDisposable
         Log.Info("a");
         Log.Warning("b");
         Log.Error("c");
+        Log.Quietly(LogLevel.Error, "quiet");
         Log.RemoveSink(sink);
 
         var shown = writer.ToString().TrimEnd('\n').Split('\n').Select(line => line[(line.IndexOf(' ') + 1)..]);

@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Engine.Tests.Platform;
 
@@ -59,5 +60,45 @@ public sealed class AppDataFolderTests : IDisposable
         {
             Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, saved);
         }
+    }
+
+    [Fact]
+    public void One_claim_at_a_time_owns_a_folder_and_a_second_one_says_so_and_saves_nothing()
+    {
+        var path = Path.Combine(_root, "data");
+        using var log = CaptureLogSink.Attach();
+        using var first = new AppDataFolder(path);
+        Assert.True(first.Claim());
+
+        using (var second = new AppDataFolder(path))
+        {
+            Assert.False(second.Claim());
+            Assert.False(second.IsWritable);
+            Assert.False(second.Ensure());
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal((LogLevel.Warning, $"Data folder '{path}' is in use by another running Thunderhead; this one plays on without saving"), (line.Level, line.Message));
+        Assert.True(first.IsWritable);
+        first.Dispose();
+        using var third = new AppDataFolder(path);
+        Assert.True(third.Claim());
+    }
+
+    [Fact]
+    public void A_link_in_the_lock_file_place_is_not_followed()
+    {
+        var path = Path.Combine(_root, "data");
+        Directory.CreateDirectory(path);
+        var target = Path.Combine(_root, "elsewhere");
+        SpecialFiles.Link(Path.Combine(path, AppDataFolder.LockFileName), target);
+        using var log = CaptureLogSink.Attach();
+        using var folder = new AppDataFolder(path);
+
+        Assert.False(folder.Claim());
+
+        Assert.False(folder.IsWritable);
+        Assert.False(File.Exists(target));
+        Assert.Contains("is a symbolic link, not a regular file", Assert.Single(log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 }

@@ -60,6 +60,23 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(2, game.Copies().Count);
     }
 
+    /// <summary>A count at the 32-bit limit stays there: the number shown never wraps to a negative one.</summary>
+    [Theory]
+    [InlineData(2147483646, "MISSION 2147483647", 2147483647, "MISSION 2147483647")]
+    [InlineData(2147483647, "MISSION 2147483647", 2147483647, "MISSION 2147483647")]
+    public void Winning_at_the_limit_of_the_level_count_never_wraps(int indexLevel, string before, int after, string shownAfter)
+    {
+        var game = StartWithLevelsWon(indexLevel);
+        Assert.Equal(before, game.TextAt("Main Menu/Mission"));
+
+        game.Game.LoadNextLevelIndex();
+        _world.Step(CoverFrames);
+
+        Assert.Equal(after, game.Profile.IndexLevel);
+        Assert.Equal(shownAfter, game.TextAt("Main Menu/Mission"));
+        Assert.Equal(shownAfter.Replace("MISSION", "LEVEL", StringComparison.Ordinal), game.TextAt("Gameplay/Level"));
+    }
+
     [Fact]
     public void With_more_templates_continuous_play_runs_through_all_before_wrapping()
     {

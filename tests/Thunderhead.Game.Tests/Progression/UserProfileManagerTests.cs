@@ -2,6 +2,7 @@ using System.Text;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Progression;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Game.Tests.Progression;
 
@@ -72,6 +73,8 @@ public sealed class UserProfileManagerTests : IDisposable
     [InlineData("{\"Coin\":\"12\"}", "\"Coin\" is a string, not a 32-bit integer")]
     [InlineData("{\"Coin\":2.5}", "\"Coin\" is 2.5, not a 32-bit integer")]
     [InlineData("{\"Coin\":3000000000}", "\"Coin\" is 3000000000, not a 32-bit integer")]
+    [InlineData("{\"C\\ud83doin\":12}", "lone surrogate escape")]
+    [InlineData("{\"Gems\\udc00\":12,\"Coin\":12}", "lone surrogate escape")]
     public void An_unreadable_profile_is_kept_aside_and_the_game_still_starts(string content, string fault)
     {
         File.WriteAllText(ProfilePath + ".bad", "an older bad copy");
@@ -89,6 +92,114 @@ public sealed class UserProfileManagerTests : IDisposable
 
         _world.Scene.DispatchApplicationPause(true);
         Assert.Equal("{\"Coin\":5,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n", Saved);
+    }
+
+    /// <summary>Each key is read on its own: one value the game cannot use costs that key only.</summary>
+    [Theory]
+    [InlineData("{\"Coin\":1.5,\"IndexLevel\":7}", "5 0 7 0 0 0", "\"Coin\" is 1.5")]
+    [InlineData("{\"Coin\":100.0,\"BestPoint\":1e2,\"IndexLevel\":-0.0,\"LevelBonus\":2.147483647e9}", "100 100 0 0 0 2147483647", null)]
+    [InlineData("{\"Coin\":\"100\",\"BestPoint\":3000000000,\"IndexLevel\":3,\"LevelSpeed\":-2147483648}", "5 0 3 0 -2147483648 0", "\"Coin\" is a string, not a 32-bit integer; \"BestPoint\" is 3000000000")]
+    [InlineData("{\"Coin\":\"\\ud83d\",\"LevelRadius\":true,\"LevelSpeed\":[1],\"LevelBonus\":null,\"IndexLevel\":2}", "5 0 2 0 0 0", "\"LevelRadius\" is a boolean")]
+    [InlineData("{\"Coin\":1e400,\"BestPoint\":2147483647.5,\"IndexLevel\":9}", "5 0 9 0 0 0", "\"BestPoint\" is 2147483647.5")]
+    public void Values_are_taken_key_by_key_and_the_file_is_kept_when_one_is_refused(string content, string expected, string? warning)
+    {
+        File.WriteAllText(ProfilePath, content + "\n");
+        var manager = Manager(p => p.Coin = 5);
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        var p = manager.UserProfile;
+        Assert.Equal(expected, $"{p.Coin} {p.BestPoint} {p.IndexLevel} {p.LevelRadius} {p.LevelSpeed} {p.LevelBonus}");
+        if (warning is null)
+        {
+            Assert.Empty(_world.Log.Messages(LogLevel.Warning));
+            Assert.False(File.Exists(ProfilePath + ".bad"));
+            return;
+        }
+
+        var line = Assert.Single(_world.Log.Messages(LogLevel.Warning));
+        Assert.Contains(warning, line);
+        Assert.StartsWith($"Profile '{ProfilePath}' has values the game cannot use: ", line, StringComparison.Ordinal);
+        Assert.EndsWith($"; kept it as '{ProfilePath}.bad' and those keys keep their starting values", line, StringComparison.Ordinal);
+        Assert.Equal(content + "\n", File.ReadAllText(ProfilePath + ".bad"));
+    }
+
+    [Fact]
+    public void A_first_line_past_the_bound_is_unreadable_and_copied_aside_whole()
+    {
+        var huge = "{\"Coin\":7,\"Pad\":\"" + new string('x', 3 * UserProfileFormat.MaxLineBytes) + "\"}\nsecond line";
+        File.WriteAllText(ProfilePath, huge);
+        var manager = Manager(p => p.Coin = 5);
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        Assert.Equal(5, manager.UserProfile.Coin);
+        Assert.Contains($"is unreadable: the first line is longer than {UserProfileFormat.MaxLineBytes} bytes; kept it as '{ProfilePath}.bad'", Assert.Single(_world.Log.Messages(LogLevel.Warning)));
+        Assert.Equal(huge, File.ReadAllText(ProfilePath + ".bad"));
+        _world.Scene.DispatchApplicationQuit();
+        Assert.StartsWith("{\"Coin\":5,", Saved, StringComparison.Ordinal);
+    }
+
+    /// <summary>A folder, a FIFO (which would block a read for ever) or a link in the profile's place: one warning, nothing written.</summary>
+    [Theory]
+    [InlineData("folder", "a folder")]
+    [InlineData("fifo", "a FIFO, socket or device")]
+    [InlineData("link", "a symbolic link")]
+    [InlineData("dangling link", "a symbolic link")]
+    public void Something_other_than_a_file_in_the_profile_place_blocks_saving_for_the_run(string kind, string described)
+    {
+        var target = _world.DataFile("elsewhere");
+        File.WriteAllText(target, "not the game's");
+        SpecialFiles.Place(kind, ProfilePath, target);
+
+        var manager = Manager(p => p.Coin = 5);
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+        manager.UserProfile.Coin = 900;
+        _world.Scene.DispatchApplicationPause(true);
+        _world.Scene.DispatchApplicationQuit();
+
+        Assert.False(manager.IsNewer);
+        Assert.Equal(
+            $"Profile '{ProfilePath}' is {described}, not a file the game can use; it is left as it is and progress of this run will not be saved",
+            Assert.Single(_world.Log.Messages(LogLevel.Warning)));
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".nowhere"));
+        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.False(File.Exists(ProfilePath + ".bad"));
+    }
+
+    [Fact]
+    public void A_save_replaces_a_stale_temporary_file_or_link_and_never_writes_through_it()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        var target = _world.DataFile("precious");
+        File.WriteAllText(target, "keep me");
+        SpecialFiles.Link(ProfilePath + ".tmp", target);
+        manager.UserProfile.Coin = 42;
+
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.StartsWith("{\"Coin\":42,", Saved, StringComparison.Ordinal);
+        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.Empty(_world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_temporary_file_whose_rename_fails_is_removed()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        File.Delete(ProfilePath);
+        Directory.CreateDirectory(Path.Combine(ProfilePath, "in the way"));
+        manager.UserProfile.Coin = 42;
+
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.Contains(_world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Profile could not be saved to '" + ProfilePath, StringComparison.Ordinal));
     }
 
     [Fact]

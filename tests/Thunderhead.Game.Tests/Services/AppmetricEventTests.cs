@@ -3,6 +3,7 @@ using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Platform;
 using Thunderhead.Game.Services;
+using Thunderhead.Tests.Shared;
 
 namespace Thunderhead.Game.Tests.Services;
 
@@ -82,6 +83,50 @@ public sealed class AppmetricEventTests : IDisposable
 
         Assert.Equal(0, client.BufferedCount);
         Assert.Equal(2, File.ReadAllLines(client.FilePath).Length);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("{\"event\":\"old\"}\n", 1)]
+    [InlineData("{\"event\":\"cut sh", 1)]
+    public void A_new_event_starts_on_a_line_of_its_own(string earlier, int linesBefore)
+    {
+        var path = _world.DataFile(JsonlAnalyticsClient.FileName);
+        File.WriteAllText(path, earlier);
+
+        AppmetricEvent.SendEventStart(FirstLevel());
+
+        var lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(linesBefore + 2, lines.Length);
+        Assert.Equal("", lines[^1]);
+        using var stored = JsonDocument.Parse(lines[^2]);
+        Assert.Equal("level_start", stored.RootElement.GetProperty("event").GetString());
+    }
+
+    /// <summary>A link (even one to nowhere), a folder or a FIFO in the file's place: never written, never waited on.</summary>
+    [Theory]
+    [InlineData("link", "a symbolic link")]
+    [InlineData("dangling link", "a symbolic link")]
+    [InlineData("folder", "a folder")]
+    [InlineData("fifo", "a FIFO, socket or device")]
+    public void Events_are_kept_in_memory_when_the_file_place_holds_something_else(string kind, string described)
+    {
+        var path = _world.DataFile(JsonlAnalyticsClient.FileName);
+        var target = _world.DataFile("elsewhere");
+        File.WriteAllText(target, "not the game's");
+        SpecialFiles.Place(kind, path, target);
+
+        var client = new JsonlAnalyticsClient(AppDataFolder.Current);
+        GameServices.Analytics = client;
+
+        AppmetricEvent.SendEventStart(FirstLevel());
+        AppmetricEvent.SendEventStart(FirstLevel());
+
+        Assert.Equal(2, client.BufferedCount);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".nowhere"));
+        var warning = Assert.Single(_world.Log.Messages(LogLevel.Warning));
+        Assert.Equal($"Analytics events cannot be written to '{path}' ('{path}' is {described}, not a regular file); they are kept in memory", warning);
     }
 
     [Fact]

@@ -128,6 +128,27 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_wanderer_that_survives_hits_walks_on_with_one_walk()
+    {
+        var play = LevelPlay.Start(_world, "walkers", configure: l => l.Scene.DestroyImmediate(l.Node.Find("Targets/Captor")!));
+        var walker = play.Game.Target("Tough Walker");
+        _world.Step(30);
+        var routines = _world.Scene.Routines.RunningCount;
+
+        for (var hit = 0; hit < 2; hit++)
+        {
+            walker.Kill(false);
+            _world.Step(70);
+        }
+
+        var recovered = walker.Node.Position;
+        _world.Step(30);
+        Assert.Equal(1, walker.Hp);
+        Assert.NotEqual(recovered, walker.Node.Position);
+        Assert.Equal(routines, _world.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
     public void A_runner_reaching_the_exit_escapes_and_one_escape_loses()
     {
         var play = LevelPlay.Start(_world, "escape");

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game;
+using Thunderhead.Game.Content;
+using Thunderhead.Game.Core;
+using Thunderhead.Game.Targets;
+
+namespace Thunderhead.Benchmarks.Frames;
+
+/// <summary>
+/// The real gameplay scene playing the crowd level of the game's test fixtures: thirty people wandering on
+/// the walkable grid, six cars driving down the road (sent back to its start when they reach its end), and
+/// a strike falling on a random person every 1.5 s (the charge time before upgrades), hitting what it touches.
+/// </summary>
+internal static class GameplayFrameBench
+{
+    private const float FrameTime = 1f / 60f;
+    private const int WarmUpFrames = 7200;
+    private const int MeasuredFrames = 3600;
+
+    // The crowd level's people take this many hits, so that they walk for the whole run.
+    private const int PersonHp = 1_000_000;
+
+    public static int Run()
+    {
+        var data = Directory.CreateTempSubdirectory("thunderhead-frame-bench-");
+        try
+        {
+            AppDataFolder.Current = new AppDataFolder(data.FullName);
+            var stats = Measure();
+            Console.WriteLine(stats.Line("gameplay scene, crowd level"));
+            Console.WriteLine("slowest frames: " + stats.Slowest(5));
+            return 0;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static FrameStats Measure()
+    {
+        GameContent.Register();
+        var scene = new Scene(seed: 5);
+        scene.MakeActive();
+        var registry = new ComponentRegistry(GameAssembly.Assembly);
+        new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
+        var game = scene.FindObjectOfType<GameManager>()!;
+        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
+        var template = fixtures.InstantiatePrefab(scene, "levels/crowd", scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
+        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        scene.Step(FrameTime);
+        game.CurrentLevel.StartLevel();
+
+        var traffic = scene.CreateNode("Traffic").AddComponent<Traffic>();
+        traffic.Level = game.CurrentLevel;
+        var strike = scene.CreateNode("Strike");
+        strike.Layer = GameLayers.Strike;
+        strike.AddComponent<RigidBody>().IsKinematic = true;
+        var sphere = strike.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 1.2f;
+        strike.AddComponent<Strike>().Level = game.CurrentLevel;
+
+        for (var i = 0; i < WarmUpFrames; i++)
+            scene.Step(FrameTime);
+        var stats = new FrameStats();
+        var targets = game.CurrentLevel.Targets;
+        var before = targets.Select(t => t.Node.Position).ToArray();
+        for (var i = 0; i < MeasuredFrames; i++)
+            stats.Measure(scene, FrameTime);
+        var moved = targets.Where((t, i) => t.Node.Position != before[i]).ToArray();
+        Console.WriteLine($"moved while measured: {moved.Count(t => t.TargetType == ETargetType.Human)} people, {moved.Count(t => t.TargetType == ETargetType.Car)} cars; hits taken by people: {targets.Where(t => t.TargetType == ETargetType.Human).Sum(t => PersonHp - t.Hp)}");
+        return stats;
+    }
+
+    /// <summary>Sends a car that has arrived at the road's end (its drive puts it there exactly) back to its start and on its way again.</summary>
+    private sealed class Traffic : Component
+    {
+        public Game.Level.LevelController Level { get; set; } = null!;
+
+        protected internal override void Update()
+        {
+            var targets = Level.Targets;
+            for (var i = 0; i < targets.Count; i++)
+            {
+                var car = targets[i];
+                if (car.TargetType != ETargetType.Car || car.Node.Position.Z > TargetController.RoadEndZ)
+                    continue;
+                car.Node.Position = car.Node.Position with { Z = 9f };
+                car.ActiveTarget();
+            }
+        }
+    }
+
+    /// <summary>Falls on a random person as often as a cloud of the first time upgrade charges, and hits every person it touches.</summary>
+    private sealed class Strike : Component
+    {
+        private const float StrikeInterval = 1.5f;
+
+        private float _next;
+
+        public Game.Level.LevelController Level { get; set; } = null!;
+
+        protected internal override void Update()
+        {
+            if (Time.TotalTime < _next)
+                return;
+            _next = Time.TotalTime + StrikeInterval;
+            var targets = Level.Targets;
+            var target = targets[Random.Range(0, targets.Count)];
+            Node.Position = target.Node.Position + new Vector3(0, 0.5f, 0);
+        }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (other.Node.GetComponent<TargetController>() is { TargetType: ETargetType.Human } person)
+                person.Kill(false);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Engine.Logging;
+
+namespace Thunderhead.Desktop.Startup;
+
+/// <summary>
+/// Turns Ctrl+C (SIGINT), a closed terminal (SIGHUP) and a shutdown (SIGTERM) into a <see cref="StopRequest"/>,
+/// so the run ends through the same quit as closing the window (every quit handler, the profile saved)
+/// instead of the process simply vanishing. Dispose restores the system's handling.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _registrations = [];
+
+    public QuitSignals(StopRequest stop)
+    {
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP])
+        {
+            try
+            {
+                _registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // Cancelled, the signal no longer ends the process: the frame loop does, at the end of its frame.
+                    context.Cancel = true;
+                    var name = context.Signal.ToString();
+                    if (!stop.IsRequested)
+                        Log.Info($"{name} received: quitting");
+                    stop.Request(name);
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // SIGHUP has no counterpart on Windows; the others do.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in _registrations)
+            registration.Dispose();
+        _registrations.Clear();
+    }
+}
