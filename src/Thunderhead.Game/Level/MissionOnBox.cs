@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
@@ -11,6 +12,9 @@ public sealed class MissionOnBox : MissionCounter
 {
     /// <summary>Units a second a box covers while the boxes swap places.</summary>
     public const float ShuffleSpeed = 6f;
+
+    /// <summary>The shuffle moves the first three boxes of the list.</summary>
+    public const int ShuffledBoxes = 3;
 
     [Configured]
     private List<Node> m_boxs = [];
@@ -42,6 +46,14 @@ public sealed class MissionOnBox : MissionCounter
     /// </summary>
     public IEnumerator<Wait> Shuff(Action? action)
     {
+        // A level with fewer boxes than the pattern moves says so and is played without the shuffle.
+        if (m_boxs.Count < ShuffledBoxes)
+        {
+            Log.Error("MissionOnBox: the shuffle moves " + ShuffledBoxes + " boxes, but m_boxs lists " + m_boxs.Count);
+            action?.Invoke();
+            yield break;
+        }
+
         var timePer = 0.7f;
         var start = m_boxs[0].Position;
         var vecR = new Vector3(3f, start.Y, start.Z);
