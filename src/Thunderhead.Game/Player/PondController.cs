@@ -7,15 +7,17 @@ namespace Thunderhead.Game.Player;
 /// <summary>A pond: a strike that touches it electrifies the water, which hits every target standing within its radius.</summary>
 public sealed class PondController : Component
 {
-#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private float m_radius;
-#pragma warning restore CS0649
 
     private SphereCollider? m_sphereCollider;
 
     /// <summary>The pond's radius: its own trigger's and the reach of the electrified water.</summary>
-    public float Radius => m_radius;
+    public float Radius
+    {
+        get => m_radius;
+        internal set => m_radius = value;
+    }
 
     /// <summary>Called by a strike that touches the pond: the level hits, with force, every target within reach.</summary>
     public void ActivePond() => GameManager.Instance.CurrentLevel.PondActive(m_radius, Node.Position);

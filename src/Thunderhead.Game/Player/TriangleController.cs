@@ -8,10 +8,15 @@ public sealed class TriangleController : Component
 {
     private const string PondTag = "Pond";
 
-#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private bool m_onTrigger;
-#pragma warning restore CS0649
+
+    /// <summary>Whether the triangle lights up while it stands in a pond.</summary>
+    public bool OnTrigger
+    {
+        get => m_onTrigger;
+        internal set => m_onTrigger = value;
+    }
 
     protected override void Update()
     {
