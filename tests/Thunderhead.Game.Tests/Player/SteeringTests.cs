@@ -136,6 +136,20 @@ public sealed class SteeringTests : IDisposable
         Assert.False(cloud.Cloud.First);
     }
 
+    [Fact]
+    public void The_shipped_cloud_steers_by_the_keys_and_the_camera_follows_it()
+    {
+        var game = new GameSceneBuilder(_world).Start().Play();
+        var cloud = game.Level.Player!.Node;
+        var camera = _world.Scene.MainCamera!.Node;
+        var start = cloud.Position;
+
+        new CloudPlay(_world, new LevelPlay(_world, game)).HoldKeys(1f, Key.Right);
+
+        AssertNear(start + new Vector3(5f, 0f, 0f), cloud.Position);
+        AssertNear(cloud.Position + new Vector3(0f, 10f, -9f), camera.Position);
+    }
+
     private static void DragAtSpeedOne(Game.Level.LevelController template)
     {
         template.Player!.LockZ = true;
