@@ -16,8 +16,6 @@ public sealed class CameraController : Component
     /// <summary>Seconds <see cref="UpdatePosTarget"/> takes to reach the new offset.</summary>
     public const float OffsetTweenTime = 0.5f;
 
-    private const string TargetTag = "Target";
-
     // Everything but the cloud's own layer stops the view ray.
     private const int RayMask = ~(1 << GameLayers.Player);
 
@@ -137,7 +135,7 @@ public sealed class CameraController : Component
         if (!Scene.Physics.Raycast(origin, direction, float.PositiveInfinity, RayMask, out var hit))
             return;
         var hitNode = hit.Collider.AttachedRigidBody?.Node ?? hit.Node;
-        if (hitNode.Tag == TargetTag)
+        if (hitNode.Tag == GameTags.Target)
         {
             var struck = hitNode.GetComponent<TargetController>()!;
             if (struck.TargetType != ETargetType.Object)

@@ -7,6 +7,7 @@ using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.UI;
 using Thunderhead.Game.Camera;
+using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
 using Thunderhead.Game.Targets;
@@ -26,10 +27,6 @@ public sealed partial class PlayerController : Component
 
     /// <summary>Seconds between two flickers of the hint lightning.</summary>
     public const float FakeThunderInterval = 0.25f;
-
-    private const string TargetTag = "Target";
-    private const string PondTag = "Pond";
-    private const string BoxTag = "Box";
 
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
@@ -146,13 +143,13 @@ public sealed partial class PlayerController : Component
         if (!MayPlay)
             return;
         var tag = other.Node.Tag;
-        if (tag == TargetTag && other.Node.GetComponent<TargetController>() is { TargetType: ETargetType.Car })
+        if (tag == GameTags.Target && other.Node.GetComponent<TargetController>() is { TargetType: ETargetType.Car })
         {
             ActiveThunder(null);
             return;
         }
 
-        if (tag is not (TargetTag or PondTag or BoxTag))
+        if (tag is not (GameTags.Target or GameTags.Pond or GameTags.Box))
             return;
         if (m_circleTime!.UpdateValue())
             ActiveThunder(null);
@@ -162,7 +159,7 @@ public sealed partial class PlayerController : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Node.Tag == TargetTag)
+        if (other.Node.Tag == GameTags.Target)
             m_circleTime?.ResetValue();
     }
 

@@ -20,10 +20,6 @@ public sealed class ThunderController : Component
     /// <summary>Seconds a strike drawn to a rod lives, in place of the usual lifetime.</summary>
     public const float RodLifetime = 1f;
 
-    private const string TargetTag = "Target";
-    private const string PondTag = "Pond";
-    private const string BoxTag = "Box";
-
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private ParticleEffect? m_fxThunder;
@@ -73,11 +69,11 @@ public sealed class ThunderController : Component
         if (!m_damage)
             return;
         var tag = other.Node.Tag;
-        if (tag == TargetTag)
+        if (tag == GameTags.Target)
             other.Node.GetComponent<TargetController>()?.Kill(false);
-        if (tag == PondTag)
+        if (tag == GameTags.Pond)
             other.Node.GetComponent<PondController>()?.ActivePond();
-        if (tag == BoxTag && other.Node.GetComponent<BoxContainerController>() is { } box)
+        if (tag == GameTags.Box && other.Node.GetComponent<BoxContainerController>() is { } box)
             StrikeBox(box);
     }
 

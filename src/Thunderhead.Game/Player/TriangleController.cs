@@ -1,12 +1,12 @@
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
 
 namespace Thunderhead.Game.Player;
 
 /// <summary>A warning marker that faces the camera and, when it reacts to ponds, lights up while it stands in one.</summary>
 public sealed class TriangleController : Component
 {
-    private const string PondTag = "Pond";
 
     [Configured]
     private bool m_onTrigger;
@@ -31,7 +31,7 @@ public sealed class TriangleController : Component
     // The first child is the part shown while the triangle stands in water.
     private void Light(Collider other, bool on)
     {
-        if (m_onTrigger && other.IsTrigger && other.Node.Tag == PondTag)
+        if (m_onTrigger && other.IsTrigger && other.Node.Tag == GameTags.Pond)
             Node.GetChild(0).SetActive(on);
     }
 }
