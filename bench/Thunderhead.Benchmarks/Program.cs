@@ -7,8 +7,8 @@ namespace Thunderhead.Benchmarks;
 public static class Program
 {
     /// <summary>
-    /// "--render" and "--startup" run the window harnesses (they need a display), "--crowd" and "--gameplay"
-    /// the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// "--render" and "--startup" run the window harnesses (they need a display), "--crowd", "--gameplay" and
+    /// "--cloud" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -22,6 +22,8 @@ public static class Program
                 return CrowdReplanBench.Run();
             case ["--gameplay"]:
                 return GameplayFrameBench.Run();
+            case ["--cloud"]:
+                return CloudFrameBench.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
