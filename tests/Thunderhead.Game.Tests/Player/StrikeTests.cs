@@ -49,6 +49,7 @@ public sealed class StrikeTests : IDisposable
 
         cloud.Seconds(0.25f);
         Assert.InRange(Vector3.Distance(strike.Position, rod.Position), 0.5f, 4f);
+        Assert.True(Vector3.Dot(strike.Forward, Vector3.Normalize(rod.Position - strike.Position)) > 0.999f);
         cloud.Seconds(0.3f);
 
         Assert.Equal(rod.Position, strike.Position);
