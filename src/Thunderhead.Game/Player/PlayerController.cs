@@ -83,7 +83,10 @@ public sealed partial class PlayerController : Component
         internal set => m_lockZ = value;
     }
 
-    /// <summary>Speed factor of both steering modes: units a second in joystick mode, units per screen pixel a second in drag mode.</summary>
+    /// <summary>
+    /// Speed factor of both steering modes: in joystick mode units a second; in drag mode a frame's move is the
+    /// finger's motion that frame in pixels, times the frame's length in seconds, times this.
+    /// </summary>
     public float SpeedControl
     {
         get => m_speedControl;
