@@ -1,14 +1,16 @@
 using BenchmarkDotNet.Running;
 using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Benchmarks.Window;
+using Thunderhead.Desktop.Rendering;
 
 namespace Thunderhead.Benchmarks;
 
 public static class Program
 {
     /// <summary>
-    /// "--render" and "--startup" run the window harnesses (they need a display), "--crowd", "--gameplay" and
-    /// "--cloud" the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
+    /// run the window harnesses (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
+    /// else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -16,8 +18,16 @@ public static class Program
         {
             case ["--render"]:
                 return RenderBench.Run();
+            case ["--render", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
+                return RenderBench.Run(mode);
+            case ["--busy-level"]:
+                return BusyLevelBench.Run(SceneRenderer.DefaultSmoothing);
+            case ["--busy-level", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
+                return BusyLevelBench.Run(mode);
             case ["--startup"]:
                 return StartUpBench.Run();
+            case ["--gallery", var folder]:
+                return Gallery.Run(folder);
             case ["--crowd"]:
                 return CrowdReplanBench.Run();
             case ["--gameplay"]:

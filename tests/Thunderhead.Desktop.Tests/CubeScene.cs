@@ -7,7 +7,7 @@ namespace Thunderhead.Desktop.Tests;
 
 /// <summary>
 /// A gameplay scene for window tests: a red unit cube straight ahead of a camera that looks along +Z,
-/// on a blue sky, lit from the camera's side, and a small green cube to the camera's +X, which must
+/// on a flat blue sky, lit from the camera's side, and a small green cube to the camera's +X, which must
 /// show right of centre. The red cube is mirrored (scale -1 on X), which turns its winding round: both
 /// cubes show their lit front faces only if culling is right for plain and mirrored objects alike.
 /// The same file loads in-process to ask the camera where things should appear.
@@ -18,7 +18,7 @@ internal static class CubeScene
         {
           "nodes": [
             { "name": "Camera", "tag": "MainCamera", "position": [0, 0.5, -6],
-              "components": [ { "type": "Camera", "FieldOfView": 50, "ClearColor": "#1E3C96" } ] },
+              "components": [ { "type": "Camera", "FieldOfView": 50, "ClearColor": "#1E3C96", "HorizonColor": "#1E3C96" } ] },
             { "name": "Sun", "components": [ { "type": "Light" } ] },
             { "name": "Cube", "position": [0, 0.5, 0], "scale": [-1, 1, 1],
               "components": [ { "type": "MeshRenderer", "Shape": "Cube", "Material": { "Color": "#FF0000" } } ] },

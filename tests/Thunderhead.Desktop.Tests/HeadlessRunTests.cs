@@ -1,7 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Logging;
-using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Desktop.Tests;
@@ -55,13 +54,19 @@ public sealed class HeadlessRunTests
     {
         using var data = new TempFolder();
 
-        var run = CliRun.Of(["--headless", "--frames", "1", "--seed", "1234", "--data-dir", data.Path]);
+        // The scene draws from its source as it wakes (idle motions start at random points), so the check is
+        // that two runs with the seed leave the source at the same place, and another seed does not.
+        int[] DrawsAfterRun(string seed)
+        {
+            var run = CliRun.Of(["--headless", "--frames", "1", "--seed", seed, "--data-dir", data.Path]);
+            Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+            var random = Scene.Active!.Random;
+            return [.. Enumerable.Range(0, 8).Select(_ => random.Range(0, 1_000_000))];
+        }
 
-        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
-        var expected = new RandomSource(1234);
-        var actual = Scene.Active!.Random;
-        for (var i = 0; i < 8; i++)
-            Assert.Equal(expected.Range(0, 1_000_000), actual.Range(0, 1_000_000));
+        var first = DrawsAfterRun("1234");
+        Assert.Equal(first, DrawsAfterRun("1234"));
+        Assert.NotEqual(first, DrawsAfterRun("4321"));
     }
 
     [Fact]

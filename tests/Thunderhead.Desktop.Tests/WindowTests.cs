@@ -1,5 +1,4 @@
 using Thunderhead.Desktop.Hosting;
-using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Startup;
 using Thunderhead.Desktop.Window;
 
@@ -59,10 +58,12 @@ public sealed class WindowTests
         Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
         var picture = PngPicture.Read(shot);
         // At 540x960 the canvas scale is 0.5: the panel spans x 360..520, y 20..75, the amount x 415..510.
+        // Text that spills out runs left from the panel, so the row is searched from well left of it; further
+        // left the level's scenery (the dark side of a tree) may show.
         var inside = 0;
         for (var y = 20; y < 75; y++)
         {
-            for (var x = 0; x < picture.Width; x++)
+            for (var x = 330; x < picture.Width; x++)
             {
                 if (!IsCoinText(picture.Pixel(x, y)))
                     continue;
@@ -83,7 +84,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public async Task A_screenshot_of_the_fifth_frame_lands_at_the_exact_path_and_shows_the_sky()
+    public async Task A_screenshot_of_the_fifth_frame_lands_at_the_exact_path_and_shows_ground_to_every_edge()
     {
         using var temp = new TempFolder();
         // A path with a folder part that does not exist yet: it must be honoured, not dropped.
@@ -95,9 +96,87 @@ public sealed class WindowTests
         Assert.Contains($"stdout:{Environment.NewLine}screenshot: saved to '{shot}'\n", output, StringComparison.Ordinal);
         var picture = PngPicture.Read(shot);
         Assert.Equal((WindowSize.Default.Width, WindowSize.Default.Height), (picture.Width, picture.Height));
-        var sky = SceneRenderer.SkyColor;
-        Assert.Equal((sky.R, sky.G, sky.B), picture.Pixel(0, 0));
+        // The level stands on a wider landscape: no sky shows anywhere along the picture's border.
+        for (var x = 0; x < picture.Width; x += 10)
+        {
+            AssertNotSky(picture, x, 0);
+            AssertNotSky(picture, x, picture.Height - 1);
+        }
+
+        for (var y = 0; y < picture.Height; y += 10)
+        {
+            AssertNotSky(picture, 0, y);
+            AssertNotSky(picture, picture.Width - 1, y);
+        }
+
         Assert.True(File.Exists(temp.Combine("data", RunLogging.LogFileName)));
+    }
+
+    [WindowFact]
+    public async Task The_sky_runs_from_the_horizon_colour_at_the_horizon_to_the_clear_colour_high_up()
+    {
+        using var temp = new TempFolder();
+        // Looking up 25 degrees with a 50 degree view: the bottom row is at the horizon, the top row 50 degrees above it.
+        temp.Write("assets/scenes/gameplay.json", """
+            { "nodes": [ { "name": "Camera", "tag": "MainCamera", "rotation": [-25, 0, 0],
+              "components": [ { "type": "Camera", "FieldOfView": 50, "ClearColor": "#6EC6FF", "HorizonColor": "#D9F1FF" } ] } ] }
+            """);
+        var shot = temp.Combine("sky.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--assets", temp.Combine("assets"), "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        AssertClose((0x6E, 0xC6, 0xFF), picture.Pixel(270, 0), 4);
+        AssertClose((0xD9, 0xF1, 0xFF), picture.Pixel(270, 959), 4);
+        var middle = picture.Pixel(270, 480);
+        Assert.InRange(middle.R, 0x6E + 8, 0xD9 - 8);
+        // Brighter all the way down: no band is out of order.
+        for (var y = 10; y < picture.Height; y += 10)
+            Assert.True(picture.Pixel(270, y).R >= picture.Pixel(270, y - 10).R, $"the sky darkens again at row {y}");
+    }
+
+    [WindowFact]
+    public async Task A_slanted_edge_is_smoothed_with_blended_pixels_rather_than_a_staircase()
+    {
+        using var temp = new TempFolder();
+        // A large white square turned 30 degrees about the view axis, on a flat dark sky, lit head-on and unlit.
+        temp.Write("assets/scenes/gameplay.json", """
+            { "nodes": [
+              { "name": "Camera", "tag": "MainCamera", "position": [0, 0, -6],
+                "components": [ { "type": "Camera", "ClearColor": "#000000", "HorizonColor": "#000000" } ] },
+              { "name": "Square", "rotation": [0, 0, 30], "scale": [1.6, 1.6, 0.1],
+                "components": [ { "type": "MeshRenderer", "Material": { "Color": "#FFFFFF", "Unlit": true } } ] } ] }
+            """);
+        var shot = temp.Combine("edge.png");
+
+        var (exitCode, output) = await RunGame(temp.Path, "--assets", temp.Combine("assets"), "--screenshot", shot, "--frames", "3", "--data-dir", temp.Combine("data"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        var picture = PngPicture.Read(shot);
+        // Every row that crosses the square's slanted right edge shows some grey between the white and the black.
+        var blended = 0;
+        var rows = 0;
+        for (var y = 380; y < 580; y += 4)
+        {
+            var x = picture.Width - 1;
+            while (x > 0 && picture.Pixel(x, y).R < 128)
+                x--;
+            if (x < 2 || x > picture.Width - 3)
+                continue;
+            rows++;
+            for (var i = x - 2; i <= x + 2; i++)
+            {
+                if (picture.Pixel(i, y).R is > 24 and < 232)
+                {
+                    blended++;
+                    break;
+                }
+            }
+        }
+
+        Assert.True(rows > 40, $"the square's edge crosses only {rows} of the rows looked at");
+        Assert.True(blended > rows * 3 / 4, $"only {blended} of {rows} rows have a blended pixel at the edge");
     }
 
     [WindowFact]
@@ -150,7 +229,7 @@ public sealed class WindowTests
         // A yellow 200 x 200 reference-pixel square pinned to the top-right corner of a screen canvas.
         temp.Write("assets/scenes/gameplay.json", """
             { "nodes": [
-              { "name": "Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "ClearColor": "#1E3C96" } ] },
+              { "name": "Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "ClearColor": "#1E3C96", "HorizonColor": "#1E3C96" } ] },
               { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
                 { "name": "Corner", "components": [
                   { "type": "UiRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "Size": [200, 200] },
@@ -185,6 +264,18 @@ public sealed class WindowTests
         var marker = Run(picture, x, row, IsGreen, horizontal: true);
         Assert.InRange((marker.Start + marker.End) / 2f, expected.X - 2f, expected.X + 2f);
     }
+
+    /// <summary>The sky's colours (from #6EC6FF to #D9F1FF) are pale blues at full blue; no grass, path, rock or water is.</summary>
+    private static void AssertNotSky(PngPicture picture, int x, int y)
+    {
+        var (r, g, b) = picture.Pixel(x, y);
+        Assert.False(b >= 245 && r >= 100 && g >= 190, $"sky shows at the border pixel ({x}, {y}): ({r}, {g}, {b})");
+    }
+
+    private static void AssertClose((byte R, byte G, byte B) expected, (byte R, byte G, byte B) actual, int tolerance) =>
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, got {actual}");
 
     private static bool IsRed((byte R, byte G, byte B) pixel) => pixel.R > 150 && pixel.G < 60 && pixel.B < 60;
 

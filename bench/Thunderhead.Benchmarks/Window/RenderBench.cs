@@ -31,7 +31,8 @@ internal static class RenderBench
     private const float TextSize = 24f;
     private static readonly string[] Lines = MakeLines();
 
-    public static int Run()
+    /// <summary>Runs the comparison with the scene's edges smoothed by <paramref name="smoothing"/> (the game's own choice unless given).</summary>
+    public static int Run(EdgeSmoothingMode smoothing = SceneRenderer.DefaultSmoothing)
     {
         using var display = DisplayConnection.Open(out var problem);
         if (problem is not null)
@@ -46,7 +47,7 @@ internal static class RenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(smoothing);
             var scene = BuildScene();
             var ui = new UiRenderer(scene);
             var fonts = new FontCache();
@@ -77,7 +78,7 @@ internal static class RenderBench
 
             var bareMs = Median(bare);
             var oursMs = Median(ours);
-            Console.WriteLine($"render bench: {WindowSize.Default} window, {BenchLayout.Items.Count} objects and {TextLines} lines of text, {Rounds} rounds of {FramesPerRound} frames each way");
+            Console.WriteLine($"render bench: {WindowSize.Default} window, edges {smoothing}, {BenchLayout.Items.Count} objects and {TextLines} lines of text, {Rounds} rounds of {FramesPerRound} frames each way");
             Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (median of round medians; rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal < 1.30)");
@@ -92,7 +93,7 @@ internal static class RenderBench
     }
 
     /// <summary>Runs one frame per slot of <paramref name="times"/>, timing each; <paramref name="allocated"/> is what they allocated on this thread in all.</summary>
-    private static double[] Measure(double[] times, Action frame, out long allocated)
+    internal static double[] Measure(double[] times, Action frame, out long allocated)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < times.Length; i++)
@@ -216,7 +217,7 @@ internal static class RenderBench
         return new Camera3D(BenchLayout.CameraPosition, BenchLayout.CameraPosition + forward, Vector3.UnitY, 50f, CameraProjection.Perspective);
     }
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

@@ -17,6 +17,8 @@ internal static partial class SoundSynth
     [
         (GameSounds.Thunder, Thunder),
         (GameSounds.Charge, Charge),
+        (GameSounds.Hit, Hit),
+        (GameSounds.Shatter, Shatter),
         (GameSounds.Coin, Coin),
         (GameSounds.Click, Click),
         (GameSounds.Win, Win),
@@ -62,6 +64,50 @@ internal static partial class SoundSynth
         }
 
         return Finish(samples, attackSeconds: 0.12f, releaseSeconds: 0.15f);
+    }
+
+    /// <summary>A zap and a dull thump, about 0.3 s: the strike lands on someone.</summary>
+    public static float[] Hit()
+    {
+        var samples = Buffer(0.3f);
+        var noise = new Noise(29);
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = Time(i);
+            // A buzz that drops from 900 Hz to 120 Hz, over a thump near 70 Hz.
+            var frequency = 120f + (780f * MathF.Exp(-t * 18f));
+            phase += frequency / SampleRate;
+            var buzz = ((2f * (phase - MathF.Floor(phase))) - 1f) * MathF.Exp(-t * 14f);
+            var thump = MathF.Sin(MathF.Tau * 70f * t) * MathF.Exp(-t * 16f);
+            samples[i] = (0.5f * buzz) + (0.8f * thump) + (0.25f * noise.Next() * MathF.Exp(-t * 40f));
+        }
+
+        return Finish(samples, attackSeconds: 0.002f, releaseSeconds: 0.06f);
+    }
+
+    /// <summary>Something breaking apart, about 0.6 s: a crack, then pieces clattering down at random moments.</summary>
+    public static float[] Shatter()
+    {
+        var samples = Buffer(0.6f);
+        var noise = new Noise(41);
+        float band = 0f, previous = 0f;
+        var tick = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = Time(i);
+            var white = noise.Next();
+            // A high-passed noise reads as brittle; the clatter is short bursts that come less often as it settles.
+            band = 0.6f * (band + white - previous);
+            previous = white;
+            if (noise.Next() > 0.9993f + (0.0006f * t))
+                tick = 1f;
+            tick *= 0.992f;
+            var crack = MathF.Exp(-t * 30f);
+            samples[i] = band * (crack + (0.7f * tick * MathF.Exp(-t * 3f)));
+        }
+
+        return Finish(samples, attackSeconds: 0.001f, releaseSeconds: 0.1f);
     }
 
     /// <summary>Two bright notes, a coin picked up.</summary>

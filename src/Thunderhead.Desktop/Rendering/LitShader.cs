@@ -70,9 +70,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the frame's light: <paramref name="towardsLight"/> is a unit vector pointing at the light.</summary>
+    /// <summary>
+    /// Sets the frame's light: <paramref name="towardsLight"/> is a unit vector pointing at the light. Where
+    /// light and ambient together would make a face turned to the sky brighter than its material colour,
+    /// both are scaled down so that it shows that colour as it is (the palette names those colours, and
+    /// more would wash them out); faces turned from the light stay darker and cooler. Dimmer light is kept.
+    /// </summary>
     public void SetLight(Vector3 towardsLight, Vector3 color, Vector3 ambient)
     {
+        var up = ambient + (color * MathF.Max(towardsLight.Y, 0f));
+        var scale = new Vector3(1f / MathF.Max(up.X, 1f), 1f / MathF.Max(up.Y, 1f), 1f / MathF.Max(up.Z, 1f));
+        color *= scale;
+        ambient *= scale;
         SetVector(_lightDirection, towardsLight);
         SetVector(_lightColor, color);
         SetVector(_ambientColor, ambient);

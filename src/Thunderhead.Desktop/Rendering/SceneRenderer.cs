@@ -8,12 +8,16 @@ using Camera = Thunderhead.Engine.Rendering.Camera;
 namespace Thunderhead.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's 3-D view from its main camera: solids, their blob shadows, see-through objects far to
-/// near, then particles. Everything GPU-side is made once in the constructor (needs the window), and a
-/// frame allocates nothing. Without a camera the window shows only the sky.
+/// Draws a scene's 3-D view from its main camera: the sky, solids, their blob shadows, see-through objects
+/// far to near, then particles, with the edges smoothed (see <see cref="EdgeSmoothing"/>). Everything
+/// GPU-side is made once in the constructor (needs the window), and a frame allocates nothing. Without a
+/// camera the window shows only the sky.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>How edges are smoothed unless asked otherwise: measured by the render benchmark (see bench/README.md).</summary>
+    public const EdgeSmoothingMode DefaultSmoothing = EdgeSmoothingMode.Fxaa;
+
     /// <summary>The sky drawn when the scene has no camera.</summary>
     public static readonly Raylib_cs.Color SkyColor = new(0x6E, 0xC6, 0xFF, 0xFF);
 
@@ -34,10 +38,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows;
     private readonly ParticleRenderer _particles;
     private readonly DrawList _list = new();
+    private readonly EdgeSmoothing _smoothing;
     private Camera? _reportedCamera;
 
-    public SceneRenderer()
+    public SceneRenderer(EdgeSmoothingMode smoothing = DefaultSmoothing)
     {
+        _smoothing = new EdgeSmoothing(smoothing);
         _shader = new LitShader();
         _meshes = new ShapeMeshes(_shader);
         _shadowDot = new SoftDot(solidPart: 0.15f);
@@ -61,9 +67,10 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Raylib.ClearBackground(RaylibColors.From(camera.ClearColor with { A = 1f }));
-        _list.Collect(scene);
+        _smoothing.Begin(scene.Screen.Width, scene.Screen.Height);
         var view = CameraView.Of(camera);
+        SkyGradient.Draw(camera, view, _smoothing.TargetWidth, _smoothing.TargetHeight);
+        _list.Collect(scene);
         _list.SortTransparent(view);
         SetLight(_list.Light);
 
@@ -75,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         // the flat quads have no back to cull.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _shadows.Draw(_list);
+        _shadows.Draw(_list, scene.Physics);
         Rlgl.EnableBackfaceCulling();
         DrawSeeThrough();
         Rlgl.DisableBackfaceCulling();
@@ -84,10 +91,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        _smoothing.End();
     }
 
     public void Dispose()
     {
+        _smoothing.Dispose();
         _particleDot.Dispose();
         _shadowDot.Dispose();
         _meshes.Dispose();

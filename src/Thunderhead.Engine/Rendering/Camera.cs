@@ -19,8 +19,13 @@ public sealed class Camera : Component
     [Configured]
     public float FarPlane = 200f;
 
+    /// <summary>The sky straight overhead; default #6EC6FF.</summary>
     [Configured]
     public Color ClearColor = new(0.431f, 0.776f, 1f);
+
+    /// <summary>The sky at the horizon, blending into <see cref="ClearColor"/> higher up; default #D9F1FF. Give it the clear colour for a flat sky.</summary>
+    [Configured]
+    public Color HorizonColor = new(0.851f, 0.945f, 1f);
 
     /// <summary>The active scene's main camera; null without an active scene or a camera in it.</summary>
     public static Camera? Main => Scene.Active?.MainCamera;

@@ -5,6 +5,8 @@ public static class GameSounds
 {
     public const string Thunder = "thunder";
     public const string Charge = "charge";
+    public const string Hit = "hit";
+    public const string Shatter = "shatter";
     public const string Coin = "coin";
     public const string Click = "click";
     public const string Win = "win";

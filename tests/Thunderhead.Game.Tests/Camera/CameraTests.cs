@@ -9,7 +9,7 @@ namespace Thunderhead.Game.Tests.Camera;
 public sealed class CameraTests : IDisposable
 {
     private static readonly Vector3 Origin = new(0f, 14f, -12f);
-    private static readonly Vector3 Offset = new(0f, 10f, -9f);
+    private static readonly Vector3 Offset = new(0f, 10f, -4.75f);
 
     private readonly GameWorld _world = new();
 
@@ -40,9 +40,9 @@ public sealed class CameraTests : IDisposable
         foreach (var x in xs.Split(','))
         {
             if (x == "man")
-                game.Target("Man").Node.Position = new Vector3(0f, 0f, -0.35f);
+                game.Target("Man").Node.Position = new Vector3(0f, 0f, -5.85f);
             else
-                cloud.Position = new Vector3(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 4f, -3f);
+                cloud.Position = new Vector3(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 4f, -7.25f);
             _world.Step(3);
             if (how == "gone" && tree.IsAlive())
             {
@@ -72,13 +72,13 @@ public sealed class CameraTests : IDisposable
 
     /// <summary>The next level's cloud starts at (2, 4, -1); the camera's place in every frame from the swap on.</summary>
     [Theory]
-    [InlineData(false, 2f, 14f, -10f)]
+    [InlineData(false, 2f, 14f, -5.75f)]
     [InlineData(true, 0f, 14f, -12f)]
     public void After_a_level_swap_the_camera_starts_from_its_origin_and_keeps_its_offset_or_stays_for_a_dragged_cloud(bool drag, float x, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
         var camera = Camera(game);
-        game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -3f);
+        game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -7.25f);
         _world.Step(2);
         Assert.Equal(new Vector3(-2f, 14f, -12f), camera.Node.Position);
         var template = game.Game.Templates[1];
@@ -100,10 +100,10 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("2", 20f, -18f)]
-    [InlineData("2,1", 10f, -9f)]
-    [InlineData("0.5", 10f, -9f)]
-    [InlineData("2,0.5", 20f, -18f)]
+    [InlineData("2", 20f, -9.5f)]
+    [InlineData("2,1", 10f, -4.75f)]
+    [InlineData("0.5", 10f, -4.75f)]
+    [InlineData("2,0.5", 20f, -9.5f)]
     public void UpdatePosTarget_scales_the_measured_height_and_depth_over_half_a_second(string ratios, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
@@ -135,7 +135,7 @@ public sealed class CameraTests : IDisposable
         camera.ResetCamera();
         _world.Step(2);
 
-        Assert.Equal(new Vector3(3f, 14f, -7f), camera.Node.Position);
+        Assert.Equal(new Vector3(3f, 14f, -2.75f), camera.Node.Position);
         Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(55f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
     }
 

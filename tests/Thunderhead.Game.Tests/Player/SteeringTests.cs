@@ -143,11 +143,12 @@ public sealed class SteeringTests : IDisposable
         var cloud = game.Level.Player!.Node;
         var camera = _world.Scene.MainCamera!.Node;
         var start = cloud.Position;
+        var offset = camera.Position - start;
 
         new CloudPlay(_world, new LevelPlay(_world, game)).HoldKeys(1f, Key.Right);
 
         AssertNear(start + new Vector3(5f, 0f, 0f), cloud.Position);
-        AssertNear(cloud.Position + new Vector3(0f, 10f, -9f), camera.Position);
+        AssertNear(cloud.Position + offset, camera.Position);
     }
 
     private static void DragAtSpeedOne(Game.Level.LevelController template)

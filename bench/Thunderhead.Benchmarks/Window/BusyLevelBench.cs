@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Rendering;
+using Thunderhead.Desktop.Window;
+using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Rendering;
+using Thunderhead.Engine.Scenes;
+using Camera = Thunderhead.Engine.Rendering.Camera;
+using Color = Thunderhead.Engine.Mathematics.Color;
+
+namespace Thunderhead.Benchmarks.Window;
+
+/// <summary>
+/// Frame time of a busy level made of the shipped prefabs (the landscape, a dozen people of every kind,
+/// trees, cars, a cash machine, crates, a bridge, a pond, a rod, a sign, a house, fences, a road and the
+/// cloud, every part idling), in alternating rounds: bare raylib drawing the very same meshes at the same
+/// places (DrawMesh with the lit shader, the matrices taken once) against the game's frame (Scene.Step,
+/// then SceneRenderer with the sky, shadows cast down onto the colliders, and edge smoothing).
+/// </summary>
+internal static class BusyLevelBench
+{
+    private const int Rounds = 6;
+    private const int FramesPerRound = 200;
+    private const int WarmUpFrames = 60;
+
+    private static readonly (string Prefab, Vector3 Position, float Yaw)[] Layout =
+    [
+        ("landscape", Vector3.Zero, 0), ("road", new(-3.5f, 0, 0), 0), ("bridge", new(2.5f, 0, 3), 0), ("pond", new(2.5f, 0, -3), 0),
+        ("house", new(3.5f, 0, 7), 180), ("cash_machine", new(-1.5f, 0, 6), 180), ("rod", new(0, 0, 1), 0), ("warning_triangle", new(-1.8f, 0, -5), 180),
+        ("car", new(-3.5f, 0, 2), 0), ("car", new(-3.5f, 0, -3), 180), ("box", new(0.5f, 0, 5), 20), ("box", new(1.2f, 0, 5.6f), 50), ("box", new(-0.6f, 0, 4.2f), 0),
+        ("tree", new(-4.6f, 0, 7), 0), ("tree", new(4.6f, 0, -6), 40), ("pine", new(4.5f, 0, 1), 0), ("fence", new(0, 0, 8), 0), ("fence", new(2, 0, 8), 0),
+        ("person", new(-1, 0, 0), 180), ("woman", new(0.5f, 0, -1), 180), ("cowboy", new(-0.5f, 0, 2.5f), 160), ("mafia", new(2.2f, 0, 2), 180),
+        ("mafia_gun", new(2.8f, 0.3f, 3.5f), 200), ("diver", new(2.5f, 0, -3), 180), ("hostage", new(1.5f, 0, 6.5f), 180), ("person", new(-2, 0, -2), 150),
+        ("woman", new(1, 0, -5), 210), ("mafia", new(-1.2f, 0, 6.8f), 180), ("cowboy", new(0, 0, -6), 180), ("person", new(3.8f, 0, 4.5f), 180),
+        ("cloud", new(0, 4, -4), 0),
+    ];
+
+    public static int Run(EdgeSmoothingMode smoothing)
+    {
+        using var display = DisplayConnection.Open(out var problem);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"busy level bench: no display ({problem}); run it under xvfb-run");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowSize.Default.Width, WindowSize.Default.Height, "busy level bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var renderer = new SceneRenderer(smoothing);
+            using var scene = BuildScene(out var cameraNode);
+            scene.Step(1f / 60f);
+            var meshes = Snapshot(scene);
+            var camera = new Camera3D(cameraNode.Position, cameraNode.Position + cameraNode.Forward, Vector3.UnitY, 50f, CameraProjection.Perspective);
+            var bare = new double[Rounds];
+            var ours = new double[Rounds];
+            var times = new double[FramesPerRound];
+            long allocated = 0;
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                BareFrame(renderer, camera, meshes);
+                OurFrame(renderer, scene);
+            }
+
+            for (var round = 0; round < Rounds; round++)
+            {
+                bare[round] = RenderBench.Median(RenderBench.Measure(times, () => BareFrame(renderer, camera, meshes), out _));
+                ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, scene), out var bytes));
+                allocated += bytes;
+            }
+
+            var bareMs = RenderBench.Median(bare);
+            var oursMs = RenderBench.Median(ours);
+            Console.WriteLine($"busy level bench: {WindowSize.Default} window, edges {smoothing}, {meshes.Count} visible parts of {Layout.Length} prefabs, {Rounds} rounds of {FramesPerRound} frames each way");
+            Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
+            Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
+            Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal < 1.30)");
+            Console.WriteLine($"  allocated       {(double)allocated / (Rounds * FramesPerRound):F1} B/frame over {Rounds * FramesPerRound} frames (goal 0)");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static Scene BuildScene(out Node cameraNode)
+    {
+        var scene = new Scene(seed: 1);
+        scene.Screen.Resize(WindowSize.Default.Width, WindowSize.Default.Height);
+        var assets = GameAssets.Open(AssetLibrary.DefaultRoot);
+        cameraNode = scene.CreateNode("Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = new Vector3(0, 14, -12);
+        cameraNode.LocalRotation = Rotations.Euler(55, 0, 0);
+        cameraNode.AddComponent<Camera>();
+        var sun = scene.CreateNode("Sun");
+        sun.LocalRotation = Rotations.Euler(50, 35, 0);
+        var light = sun.AddComponent<Light>();
+        (light.Color, light.Ambient) = (new Color(1f, 0.953f, 0.878f), new Color(0.5f, 0.55f, 0.65f));
+        var ground = scene.CreateNode("Ground");
+        ground.Position = new Vector3(0, -0.25f, 0);
+        ground.LocalScale = new Vector3(10, 0.5f, 16);
+        var slab = ground.AddComponent<MeshRenderer>();
+        (slab.Material.Color, slab.CastShadow) = (new Color(0.482f, 0.788f, 0.435f), false);
+        ground.AddComponent<Thunderhead.Engine.Physics.BoxCollider>();
+        foreach (var (prefab, position, yaw) in Layout)
+        {
+            var node = assets.InstantiatePrefab(scene, prefab);
+            node.Position = position;
+            node.LocalRotation = Rotations.Euler(0, yaw, 0);
+        }
+
+        return scene;
+    }
+
+    /// <summary>The solid parts the renderer would draw this frame, with their meshes, places and colours.</summary>
+    private static List<(PrimitiveShape Shape, Matrix4x4 World, Raylib_cs.Color Color)> Snapshot(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < scene.RootCount; i++)
+            scene.GetRoot(i).GetComponentsInChildren(false, renderers);
+        return [.. renderers.Where(renderer => renderer.IsActiveAndEnabled).Select(renderer => (renderer.Shape, renderer.WorldMatrix, RaylibColors.From(renderer.Material.Color)))];
+    }
+
+    private static void BareFrame(SceneRenderer renderer, Camera3D camera, List<(PrimitiveShape Shape, Matrix4x4 World, Raylib_cs.Color Color)> meshes)
+    {
+        renderer.Shader.SetLight(Vector3.Normalize(new Vector3(-0.5f, 1f, -0.45f)), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.5f, 0.55f, 0.65f));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.SkyColor);
+        Raylib.BeginMode3D(camera);
+        foreach (var (shape, world, color) in meshes)
+            renderer.Shader.Draw(renderer.Meshes.MeshOf(shape), color, false, Vector3.Zero, world);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static void OurFrame(SceneRenderer renderer, Scene scene)
+    {
+        scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Rendering;
+using Thunderhead.Desktop.Window;
+using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Rendering;
+using Thunderhead.Engine.Scenes;
+using Camera = Thunderhead.Engine.Rendering.Camera;
+using Color = Thunderhead.Engine.Mathematics.Color;
+
+namespace Thunderhead.Benchmarks.Window;
+
+/// <summary>
+/// Pictures of every prefab for review at a glance: each one alone on a round stage, turned three
+/// quarters towards the camera and framed by its own size, then the kinds of people side by side
+/// (silhouette and colour must tell them apart). Written as PNG files into one folder.
+/// </summary>
+internal static class Gallery
+{
+    private const int Side = 540;
+
+    /// <summary>The people, left to right in the line-up picture.</summary>
+    private static readonly string[] People = ["person", "woman", "cowboy", "mafia", "mafia_gun", "diver", "hostage"];
+
+    /// <summary>The props, four to a row in the props picture.</summary>
+    private static readonly string[] Props = ["tree", "pine", "house", "car", "cash_machine", "box", "rod", "warning_triangle", "fence", "rock", "pond", "bridge", "road", "cloud", "strike"];
+
+    private const float PropSpacing = 3.2f;
+
+    public static int Run(string folder)
+    {
+        using var display = DisplayConnection.Open(out var problem);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"gallery: no display ({problem}); run it under xvfb-run");
+            return 1;
+        }
+
+        Directory.CreateDirectory(folder);
+        var assets = GameAssets.Open(AssetLibrary.DefaultRoot);
+        var prefabs = Directory.GetFiles(Path.Combine(assets.RootDirectory, "prefabs"), "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Side, Side, "gallery");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            foreach (var name in prefabs)
+            {
+                if (name is "landscape")
+                    continue;
+                Shoot(renderer, Path.Combine(folder, $"{name}.png"), scene => [assets.InstantiatePrefab(scene, name!)], Side, Side);
+            }
+
+            Raylib.SetWindowSize(Side * 2, Side);
+            // The new size reaches the drawing area after a frame or two.
+            for (var i = 0; i < 3; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+
+            Shoot(renderer, Path.Combine(folder, "people.png"), scene => People.Select((name, i) =>
+            {
+                var node = assets.InstantiatePrefab(scene, name);
+                node.Position = new Vector3((i - ((People.Length - 1) / 2f)) * 0.9f, 0, 0);
+                return node;
+            }).ToList(), Side * 2, Side);
+            Shoot(renderer, Path.Combine(folder, "props.png"), scene => Props.Select((name, i) =>
+            {
+                var node = assets.InstantiatePrefab(scene, name);
+                node.Position = new Vector3(((i % 4) - 1.5f) * PropSpacing, name == "cloud" ? 1f : 0f, -(i / 4) * PropSpacing);
+                return node;
+            }).ToList(), Side * 2, Side);
+            Console.WriteLine($"gallery: {prefabs.Count + 1} pictures in {folder}");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Shoot(SceneRenderer renderer, string path, Func<Scene, List<Node>> place, int width, int height)
+    {
+        using var scene = new Scene(seed: 1);
+        scene.Screen.Resize(width, height);
+        var sun = scene.CreateNode("Sun");
+        sun.LocalRotation = Rotations.Euler(50, 35, 0);
+        var light = sun.AddComponent<Light>();
+        (light.Color, light.Ambient) = (new Color(1f, 0.953f, 0.878f), new Color(0.5f, 0.55f, 0.65f));
+        var stage = scene.CreateNode("Stage");
+        var models = place(scene);
+        var lineUp = models.Count > 1;
+        var yaw = lineUp ? 180f : 150f;
+        foreach (var model in models)
+            model.LocalRotation = Rotations.Euler(0, yaw, 0) * model.LocalRotation;
+        var bounds = BoundsOf(models);
+        var size = bounds.Max - bounds.Min;
+        var radius = MathF.Max(0.6f, 0.5f * MathF.Max(size.X, size.Z)) * 1.25f;
+        stage.Position = new Vector3(bounds.Center.X, -0.03f, bounds.Center.Z);
+        stage.LocalScale = lineUp ? new Vector3(size.X + 1f, 1f, MathF.Max(2f, size.Z + 1f)) : new Vector3(radius * 2f, 1f, radius * 2f);
+        var disc = stage.AddComponent<MeshRenderer>();
+        (disc.Shape, disc.Material.Color) = (PrimitiveShape.Disc, new Color(0.482f, 0.788f, 0.435f));
+
+        // Framed so that the whole model fits with a margin, looking down 25 degrees from the front (-Z).
+        var camera = scene.CreateNode("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 35f;
+        var reach = 0.5f * MathF.Max(size.Length(), 1f);
+        var distance = reach / MathF.Sin(lens.FieldOfView * 0.5f * MathF.PI / 180f) * (lineUp ? (size.Z > 3f ? 0.8f : 0.62f) : 1.1f);
+        camera.LocalRotation = Rotations.Euler(25f, 0, 0);
+        camera.Position = bounds.Center - (camera.Forward * distance);
+
+        // A few frames, so that idle motion has started and effects have fired.
+        for (var i = 0; i < 20; i++)
+            scene.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        Rlgl.DrawRenderBatchActive();
+        ScreenCapture.SavePng(path);
+        Raylib.EndDrawing();
+    }
+
+    private static Bounds BoundsOf(List<Node> models)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var renderers = new List<MeshRenderer>();
+        foreach (var model in models)
+            model.GetComponentsInChildren(false, renderers);
+        foreach (var renderer in renderers)
+        {
+            var world = renderer.WorldMatrix;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var point = Vector3.Transform(local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        return new Bounds(min, max);
+    }
+}
