@@ -68,7 +68,7 @@ public sealed class AssetValidationTests
     [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "", "scenes/gameplay.json: $.nodes[3].children[0].components[1]: UIMainMenuController.m_btnPlay is required and not given")]
     [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 0", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 0 is out of range: FieldOfView takes 1 to 179")]
     [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 1e30", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 1e30 is out of range")]
-    [InlineData("scenes/gameplay.json", "{ \"type\": \"CameraController\" }", "{ \"type\": \"CameraController\" }, { \"type\": \"ParticleEffect\", \"MaxParticles\": 2147483647 }", "scenes/gameplay.json: $.nodes[1].components[2].MaxParticles: number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
+    [InlineData("scenes/gameplay.json", "\"m_offsetRay\": [0, -0.373, 10.217] }", "\"m_offsetRay\": [0, -0.373, 10.217] }, { \"type\": \"ParticleEffect\", \"MaxParticles\": 2147483647 }", "scenes/gameplay.json: $.nodes[1].components[2].MaxParticles: number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
     [InlineData("scenes/gameplay.json", "\"name\": \"Sun\"", "\"name\": \"Sun\\ud83d\"", "scenes/gameplay.json: $.nodes[2].name: the string holds a lone surrogate escape")]
     [InlineData("levels/level_03.json", "\"name\": \"Level 03 Plaza\"", "\"name\": \"Level 03 \\udc00Plaza\"", "levels/level_03.json: $.name: the string holds a lone surrogate escape")]
     [InlineData("scenes/gameplay.json", null, null, "scenes/gameplay.json: $: file not found")]

@@ -5,7 +5,7 @@ using Thunderhead.Engine.Input;
 namespace Thunderhead.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard into the scene's input once per frame, before the frame is
+/// Feeds the window's mouse, keyboard and first gamepad into the scene's input once per frame, before the frame is
 /// stepped: the left button is the primary pointer, positions are in render pixels from the top-left.
 /// </summary>
 internal sealed class WindowInput
@@ -30,6 +30,15 @@ internal sealed class WindowInput
             input.ReleasePointer(pointer);
         for (var i = 0; i < _keys.Length; i++)
             input.SetKey(_keys[i], Raylib.IsKeyDown(_keyboardKeys[i]));
+        input.SetGamepadStick(GamepadStick());
+    }
+
+    // The first gamepad's left stick with up positive; raylib reports the stick's Y growing downwards.
+    private static Vector2 GamepadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+            return Vector2.Zero;
+        return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
 
     // The mouse is reported in screen units; on a scaled (high-DPI) display the drawing area has more pixels.

@@ -24,9 +24,16 @@ public sealed class InputState
     private bool _pressedSinceFrame;
     private bool _releasedSinceFrame;
     private bool _pressStartedOverUi;
+    private Vector2 _gamepadStick;
 
     /// <summary>The primary pointer as this frame sees it.</summary>
     public PointerState Pointer { get; private set; }
+
+    /// <summary>The left stick of the first connected gamepad as this frame sees it: X right, Y up, each -1..1; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Feeds the gamepad's left stick (X right, Y up); zero when no gamepad is connected.</summary>
+    public void SetGamepadStick(Vector2 stick) => _gamepadStick = stick;
 
     /// <summary>Moves the pointer to a screen position (pixels from the top-left corner).</summary>
     public void MovePointer(Vector2 position) => _pointerPosition = position;
@@ -90,6 +97,7 @@ public sealed class InputState
         var delta = wasHeld ? _pointerPosition - _framePosition : Vector2.Zero;
         Pointer = new PointerState(_pointerPosition, delta, held, pressed, released) { StartedOverUi = _pressStartedOverUi && (held || released) };
         _framePosition = _pointerPosition;
+        GamepadStick = _gamepadStick;
         _pressedSinceFrame = false;
         _releasedSinceFrame = false;
 

@@ -2,35 +2,65 @@ using System.Numerics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Game.Core;
+using Thunderhead.Game.Targets;
 
 namespace Thunderhead.Game.Camera;
 
 /// <summary>
-/// Keeps the main camera at a fixed offset from the level's cloud, measured once when following begins;
-/// a level swap puts the camera back at its starting place and follows the new cloud.
+/// Keeps the main camera at a fixed offset from the level's cloud, measured once when following begins, and
+/// keeps the cloud in view: a tree between the camera and the cloud turns see-through until something else is
+/// in the way. A level swap puts the camera back at its starting place and follows the new cloud.
 /// </summary>
 public sealed class CameraController : Component
 {
+    /// <summary>Seconds <see cref="UpdatePosTarget"/> takes to reach the new offset.</summary>
+    public const float OffsetTweenTime = 0.5f;
+
+    // Everything but the cloud's own layer stops the view ray.
+    private const int RayMask = ~(1 << GameLayers.Player);
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private Node? m_target;
 
     private Vector3 m_offset;
     private Vector3 m_offsetDefault;
+
+    /// <summary>Added to the view ray's direction; scene data that aims the ray at the cloud for the camera's pitch.</summary>
+    [Configured]
+    private Vector3 m_offsetRay;
+#pragma warning restore CS0649
+
     private Quaternion m_rotateOrigin;
     private Vector3 m_posOrigin;
     private bool m_allowFollow;
-    private Func<bool> _targetAlive = null!;
+    private TargetController? m_old;
 
+    private Func<bool> _targetAlive = null!;
+    private Action<float> _setOffsetY = null!;
+    private Action<float> _setOffsetZ = null!;
+
+    /// <summary>The node followed (the cloud), or null.</summary>
     public Node? Target
     {
         get => m_target;
         set => m_target = value;
     }
 
-    /// <summary>Follows the current level's cloud from the camera's starting place, keeping the measured offset.</summary>
+    /// <summary>Camera position minus cloud position while following.</summary>
+    public Vector3 Offset => m_offset;
+
+    /// <summary>True while the camera follows and keeps the view clear.</summary>
+    public bool AllowFollow => m_allowFollow;
+
+    /// <summary>
+    /// Follows the current level's cloud from the camera's starting place, keeping the measured offset. A cloud
+    /// that steers by dragging is not followed: the camera would otherwise jump after it in the very frame of a
+    /// level swap, before the new cloud has had a first frame to turn following off.
+    /// </summary>
     public void ReInit()
     {
-        m_target = GameManager.Instance.CurrentLevel.Player?.Node;
+        m_target = FollowedCloud();
         Node.Position = m_posOrigin;
         m_offset = m_offsetDefault;
     }
@@ -45,7 +75,7 @@ public sealed class CameraController : Component
         m_target = GameManager.Instance.CurrentLevel.Player?.Node;
     }
 
-    /// <summary>Stops following; the camera stays where it is.</summary>
+    /// <summary>Stops following; the camera stays where it is and a see-through tree stays so.</summary>
     public void Stop() => m_allowFollow = false;
 
     /// <summary>Scales the measured height and depth offsets by <paramref name="ratio"/> over 0.5 s; a ratio below 1 does nothing.</summary>
@@ -53,8 +83,8 @@ public sealed class CameraController : Component
     {
         if (ratio < 1f)
             return;
-        Tweens.Value(m_offset.Y, m_offsetDefault.Y * ratio, 0.5f, y => m_offset.Y = y);
-        Tweens.Value(m_offset.Z, m_offsetDefault.Z * ratio, 0.5f, z => m_offset.Z = z);
+        Tweens.Value(m_offset.Y, m_offsetDefault.Y * ratio, OffsetTweenTime, _setOffsetY);
+        Tweens.Value(m_offset.Z, m_offsetDefault.Z * ratio, OffsetTweenTime, _setOffsetZ);
     }
 
     protected override void Awake()
@@ -62,9 +92,17 @@ public sealed class CameraController : Component
         m_posOrigin = Node.Position;
         m_rotateOrigin = Node.LocalRotation;
         _targetAlive = () => m_target.IsAlive();
+        _setOffsetY = y => m_offset.Y = y;
+        _setOffsetZ = z => m_offset.Z = z;
     }
 
     protected override void Start() => StartRoutine(BeginFollowing());
+
+    protected override void Update()
+    {
+        if (m_allowFollow && m_target.IsAlive())
+            ClearTheView(m_target);
+    }
 
     protected override void LateUpdate()
     {
@@ -74,11 +112,48 @@ public sealed class CameraController : Component
 
     protected override void OnDestroy() => Tweens.Kill(this);
 
+    private static Node? FollowedCloud() => GameManager.Instance.CurrentLevel.Player is { LockZ: false } cloud ? cloud.Node : null;
+
     private IEnumerator<Wait> BeginFollowing()
     {
         yield return Wait.Until(_targetAlive);
         m_offset = Node.Position - m_target!.Position;
         m_offsetDefault = m_offset;
         m_allowFollow = true;
+    }
+
+    /// <summary>
+    /// Casts the view ray towards the cloud. A tree first in the way turns see-through; anything else that is
+    /// not a target makes the last see-through tree opaque again; people and other targets change nothing.
+    /// </summary>
+    private void ClearTheView(Node target)
+    {
+        var origin = Node.Position;
+        // The difference is turned by the camera's rotation as a local direction would be; the scene's ray
+        // offset aims the result back at the cloud.
+        var direction = Node.TransformDirection(target.Position - origin) + m_offsetRay;
+        if (!Scene.Physics.Raycast(origin, direction, float.PositiveInfinity, RayMask, out var hit))
+            return;
+        var hitNode = hit.Collider.AttachedRigidBody?.Node ?? hit.Node;
+        if (hitNode.Tag == GameTags.Target)
+        {
+            var struck = hitNode.GetComponent<TargetController>()!;
+            if (struck.TargetType != ETargetType.Object)
+                return;
+            if (m_old.IsAlive())
+            {
+                if (m_old == struck)
+                    return;
+                m_old.UnTransparent();
+            }
+
+            struck.TransparentObject();
+            m_old = struck;
+        }
+        else if (m_old.IsAlive())
+        {
+            m_old.UnTransparent();
+            m_old = null;
+        }
     }
 }

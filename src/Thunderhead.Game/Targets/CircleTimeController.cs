@@ -13,6 +13,9 @@ public sealed class CircleTimeController : Component
     [Configured]
     private Image? m_img;
 
+    // Well under a thousandth of a physics step.
+    private const double ChargeEpsilon = 1e-6;
+
     private double m_value;
     private double m_time = 1.0;
 
@@ -39,7 +42,9 @@ public sealed class CircleTimeController : Component
         Show();
         m_value += Scene.Time.DeltaTime;
         SetFill((float)(m_value / m_time));
-        if (m_value >= m_time)
+        // Steps of 0.02 s in single precision add up to a hair under a whole charge time; without the
+        // allowance a 1 s charge would take 51 steps rather than 50.
+        if (m_value + ChargeEpsilon >= m_time)
         {
             m_value = 0;
             SetFill(0f);

@@ -11,8 +11,11 @@ namespace Thunderhead.Game.UI;
 /// </summary>
 public sealed class UIGameplayController : UIScreen
 {
-    [Configured(Required = true)]
-    private Joystick m_joystick = null!;
+    /// <summary>The on-screen stick the cloud steers by in joystick mode.</summary>
+#pragma warning disable CS0649 // Set by the scene.
+    [Configured]
+    private Joystick? m_joystick;
+#pragma warning restore CS0649
 
     [Configured(Required = true)]
     private Node m_tutorial = null!;
@@ -34,7 +37,7 @@ public sealed class UIGameplayController : UIScreen
     [Configured(Required = true)]
     private Text m_tmpMeshProUGUI = null!;
 
-    public Joystick Joystick
+    public Joystick? Joystick
     {
         get => m_joystick;
         set => m_joystick = value;

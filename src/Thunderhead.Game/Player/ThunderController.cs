@@ -1,0 +1,101 @@
+using Thunderhead.Engine.Effects;
+using Thunderhead.Engine.Physics;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
+using Thunderhead.Game.Level;
+using Thunderhead.Game.Targets;
+
+namespace Thunderhead.Game.Player;
+
+/// <summary>
+/// One lightning strike, a copy of the strike template made by the cloud. Its sphere trigger hits every
+/// target it touches, electrifies a pond and decides a box level; a strike drawn to a lightning rod flies to
+/// the rod instead and hurts nobody. It destroys itself after its lifetime.
+/// </summary>
+public sealed class ThunderController : Component
+{
+    /// <summary>Seconds a strike drawn to a rod takes to reach it.</summary>
+    public const float RodFlightTime = 0.5f;
+
+    /// <summary>Seconds a strike drawn to a rod lives, in place of the usual lifetime.</summary>
+    public const float RodLifetime = 1f;
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
+    [Configured]
+    private ParticleEffect? m_fxThunder;
+#pragma warning restore CS0649
+
+    private bool m_damage;
+    private SphereCollider? sphereCollider;
+    private float m_radius;
+
+    /// <summary>True when the strike hurts what it touches; false for one drawn to a rod.</summary>
+    public bool Damage => m_damage;
+
+    public float Radius => m_radius;
+
+    private static LevelController CurrentLevel => GameManager.Instance.CurrentLevel;
+
+    /// <summary>
+    /// Sets a fresh copy off: its sphere of <paramref name="radius"/> damages for <paramref name="timeActive"/>
+    /// seconds, or, with <paramref name="lightRodActive"/>, flies to the rod the level picked without damage.
+    /// </summary>
+    public void ActiveThunder(float radius, float timeActive, bool lightRodActive)
+    {
+        m_damage = !lightRodActive;
+        var lifetime = timeActive;
+        if (lightRodActive)
+        {
+            Tweens.Move(Node, CurrentLevel.PoslightingRod!.Position, RodFlightTime);
+            lifetime = RodLifetime;
+        }
+
+        m_radius = radius;
+        sphereCollider = GetComponent<SphereCollider>()!;
+        sphereCollider.Radius = m_radius;
+        ShowThunder();
+        ActiveFXThunder();
+        KillThunder(lifetime);
+    }
+
+    protected override void Update()
+    {
+        if (!m_damage && CurrentLevel.PoslightingRod is { } rod && rod.IsAlive())
+            Node.LookAt(rod);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!m_damage)
+            return;
+        var tag = other.Node.Tag;
+        if (tag == GameTags.Target)
+            other.Node.GetComponent<TargetController>()?.Kill(false);
+        if (tag == GameTags.Pond)
+            other.Node.GetComponent<PondController>()?.ActivePond();
+        if (tag == GameTags.Box && other.Node.GetComponent<BoxContainerController>() is { } box)
+            StrikeBox(box);
+    }
+
+    /// <summary>The right box wins and frees its person; a wrong one loses and bursts.</summary>
+    private static void StrikeBox(BoxContainerController box)
+    {
+        if (box.Correct)
+        {
+            CurrentLevel.LevelWin();
+            box.Win();
+            box.EndLevelWin();
+        }
+        else
+        {
+            CurrentLevel.LevelLose();
+            box.EndLevel();
+        }
+    }
+
+    private void ShowThunder() => Node.SetActive(true);
+
+    private void ActiveFXThunder() => LightningEffect.Play(m_fxThunder);
+
+    private void KillThunder(float lifetime) => Scene.Destroy(Node, lifetime);
+}
