@@ -125,4 +125,19 @@ public sealed class MainMenuTests : IDisposable
 
     private static string Upgrade(GameSceneBuilder game, string name) =>
         $"{game.TextAt($"Main Menu/Upgrades/Upgrade {name}/Progress")} {game.TextAt($"Main Menu/Upgrades/Upgrade {name}/Price Tag/Price")}";
+
+    // The level was set up before the menu showed; a purchase must not wait for the next level to show.
+    [Fact]
+    public void A_size_purchase_reaches_the_cloud_on_the_menu_at_once()
+    {
+        var game = Open(100, 0, 0, 0);
+        var cloud = game.Level.Player!.Node;
+        Assert.Equal(1f, cloud.LocalScale.X);
+
+        game.Click(game.Ui.UIMainMenu.UpgradeRadiusButton);
+
+        var size = (float)UpgradeManager.Instance.GetValueRadius();
+        Assert.Equal((1.25f, 1f, 1.25f), (size, cloud.LocalScale.Y, cloud.LocalScale.X));
+        Assert.Equal(size, cloud.LocalScale.Z);
+    }
 }
