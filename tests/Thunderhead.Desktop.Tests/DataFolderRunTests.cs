@@ -73,7 +73,7 @@ public sealed class DataFolderRunTests
         using var outside = new TempFolder();
         var target = outside.Write("precious", "not the game's");
         var path = data.Combine(file);
-        SpecialFiles.Place(kind, path, target);
+        AwkwardFiles.Place(kind, path, target);
 
         var run = CliRun.Of(["--headless", "--frames", "30", "--autoplay", "--data-dir", data.Path]);
 

@@ -1,10 +1,5 @@
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Input;
-using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
-using Thunderhead.Game;
-using Thunderhead.Game.Content;
-using Thunderhead.Game.Core;
 
 namespace Thunderhead.Benchmarks.Frames;
 
@@ -15,41 +10,16 @@ namespace Thunderhead.Benchmarks.Frames;
 /// </summary>
 internal static class CloudFrameBench
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = FixtureLevelRun.FrameTime;
     private const int WarmUpFrames = 3600;
     private const int MeasuredFrames = 3600;
     private const int FramesEachWay = 60;
 
-    public static int Run()
-    {
-        var data = Directory.CreateTempSubdirectory("thunderhead-cloud-bench-");
-        try
-        {
-            AppDataFolder.Current = new AppDataFolder(data.FullName);
-            var stats = Measure();
-            Console.WriteLine(stats.Line("gameplay scene, cloud swept by the keys"));
-            Console.WriteLine("slowest frames: " + stats.Slowest(5));
-            return 0;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
-    }
+    public static int Run() => FixtureLevelRun.Report("gameplay scene, cloud swept by the keys", Measure);
 
     private static FrameStats Measure()
     {
-        GameContent.Register();
-        var scene = new Scene(seed: 5);
-        scene.MakeActive();
-        var registry = new ComponentRegistry(GameAssembly.Assembly);
-        new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
-        var game = scene.FindObjectOfType<GameManager>()!;
-        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
-        var template = fixtures.InstantiatePrefab(scene, "levels/view", scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
-        scene.Step(FrameTime);
-        game.CurrentLevel.StartLevel();
+        var (scene, game) = FixtureLevelRun.Start("levels/view");
 
         for (var i = 0; i < WarmUpFrames; i++)
             Sweep(scene, i);

@@ -1,10 +1,6 @@
 using System.Numerics;
-using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Physics;
-using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
-using Thunderhead.Game;
-using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Targets;
 
@@ -17,43 +13,18 @@ namespace Thunderhead.Benchmarks.Frames;
 /// </summary>
 internal static class GameplayFrameBench
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = FixtureLevelRun.FrameTime;
     private const int WarmUpFrames = 7200;
     private const int MeasuredFrames = 3600;
 
     // The crowd level's people take this many hits, so that they walk for the whole run.
     private const int PersonHp = 1_000_000;
 
-    public static int Run()
-    {
-        var data = Directory.CreateTempSubdirectory("thunderhead-frame-bench-");
-        try
-        {
-            AppDataFolder.Current = new AppDataFolder(data.FullName);
-            var stats = Measure();
-            Console.WriteLine(stats.Line("gameplay scene, crowd level"));
-            Console.WriteLine("slowest frames: " + stats.Slowest(5));
-            return 0;
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
-    }
+    public static int Run() => FixtureLevelRun.Report("gameplay scene, crowd level", Measure);
 
     private static FrameStats Measure()
     {
-        GameContent.Register();
-        var scene = new Scene(seed: 5);
-        scene.MakeActive();
-        var registry = new ComponentRegistry(GameAssembly.Assembly);
-        new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
-        var game = scene.FindObjectOfType<GameManager>()!;
-        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
-        var template = fixtures.InstantiatePrefab(scene, "levels/crowd", scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
-        scene.Step(FrameTime);
-        game.CurrentLevel.StartLevel();
+        var (scene, game) = FixtureLevelRun.Start("levels/crowd");
 
         var traffic = scene.CreateNode("Traffic").AddComponent<Traffic>();
         traffic.Level = game.CurrentLevel;

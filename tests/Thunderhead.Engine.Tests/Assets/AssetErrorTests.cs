@@ -122,18 +122,18 @@ public sealed class AssetErrorTests
         {
             case "fifo":
                 Directory.CreateDirectory(Path.Combine(folder.Root, "prefabs"));
-                SpecialFiles.Fifo(Path.Combine(folder.Root, PrefabFile));
+                AwkwardFiles.Fifo(Path.Combine(folder.Root, PrefabFile));
                 break;
             case "link out":
                 Directory.CreateDirectory(Path.Combine(folder.Root, "prefabs"));
-                SpecialFiles.Link(Path.Combine(folder.Root, PrefabFile), Path.Combine(outside.Root, PrefabFile));
+                AwkwardFiles.Link(Path.Combine(folder.Root, PrefabFile), Path.Combine(outside.Root, PrefabFile));
                 break;
             case "folder link out":
-                SpecialFiles.Link(Path.Combine(folder.Root, "prefabs"), Path.Combine(outside.Root, "prefabs"));
+                AwkwardFiles.Link(Path.Combine(folder.Root, "prefabs"), Path.Combine(outside.Root, "prefabs"));
                 break;
             default:
                 folder.Write("prefabs/real.json", Body);
-                SpecialFiles.Link(Path.Combine(folder.Root, PrefabFile), "real.json");
+                AwkwardFiles.Link(Path.Combine(folder.Root, PrefabFile), "real.json");
                 break;
         }
 

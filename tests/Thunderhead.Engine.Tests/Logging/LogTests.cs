@@ -42,7 +42,7 @@ public sealed class LogTests : IDisposable
         var path = Path.Combine(_folder, "thunderhead.log");
         var target = Path.Combine(_folder, "elsewhere");
         File.WriteAllText(target, "not the game's");
-        SpecialFiles.Place(kind, path, target);
+        AwkwardFiles.Place(kind, path, target);
 
         var error = Assert.Throws<IOException>(() => new FileLogSink(path).Dispose());
 

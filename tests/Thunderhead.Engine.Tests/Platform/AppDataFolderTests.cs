@@ -91,7 +91,7 @@ public sealed class AppDataFolderTests : IDisposable
         var path = Path.Combine(_root, "data");
         Directory.CreateDirectory(path);
         var target = Path.Combine(_root, "elsewhere");
-        SpecialFiles.Link(Path.Combine(path, AppDataFolder.LockFileName), target);
+        AwkwardFiles.Link(Path.Combine(path, AppDataFolder.LockFileName), target);
         using var log = CaptureLogSink.Attach();
         using var folder = new AppDataFolder(path);
 

@@ -23,9 +23,9 @@ public sealed class SafeFileTests : IDisposable
     {
         File.WriteAllText(At("file"), "x");
         Directory.CreateDirectory(At("folder"));
-        SpecialFiles.Fifo(At("fifo"));
-        SpecialFiles.Link(At("link-to-file"), At("file"));
-        SpecialFiles.Link(At("link-to-nothing"), At("nothing"));
+        AwkwardFiles.Fifo(At("fifo"));
+        AwkwardFiles.Link(At("link-to-file"), At("file"));
+        AwkwardFiles.Link(At("link-to-nothing"), At("nothing"));
 
         Assert.Equal(expected, SafeFile.KindOf(At(name)));
     }
@@ -35,7 +35,7 @@ public sealed class SafeFileTests : IDisposable
     {
         var target = At("precious");
         File.WriteAllText(target, "keep me");
-        SpecialFiles.Link(At("out.tmp"), target);
+        AwkwardFiles.Link(At("out.tmp"), target);
 
         using (var stream = SafeFile.CreateFresh(At("out.tmp")))
             stream.Write("new"u8);
@@ -63,9 +63,9 @@ public sealed class SafeFileTests : IDisposable
     public void Appending_refuses_what_is_not_a_regular_file_at_once(string name, string described)
     {
         Directory.CreateDirectory(At("folder"));
-        SpecialFiles.Fifo(At("fifo"));
+        AwkwardFiles.Fifo(At("fifo"));
         File.WriteAllText(At("target"), "keep me");
-        SpecialFiles.Link(At("link"), At("target"));
+        AwkwardFiles.Link(At("link"), At("target"));
 
         var error = Assert.Throws<IOException>(() => SafeFile.OpenForAppend(At(name)).Dispose());
 
@@ -92,10 +92,10 @@ public sealed class SafeFileTests : IDisposable
     {
         Directory.CreateDirectory(At("real/inner"));
         File.WriteAllText(At("real/inner/file.json"), "{}");
-        SpecialFiles.Link(At("alias"), "real");
-        SpecialFiles.Link(At("real/inner/jump.json"), At("real/inner/file.json"));
-        SpecialFiles.Link(At("loop-a"), At("loop-b"));
-        SpecialFiles.Link(At("loop-b"), At("loop-a"));
+        AwkwardFiles.Link(At("alias"), "real");
+        AwkwardFiles.Link(At("real/inner/jump.json"), At("real/inner/file.json"));
+        AwkwardFiles.Link(At("loop-a"), At("loop-b"));
+        AwkwardFiles.Link(At("loop-b"), At("loop-a"));
 
         var root = SafeFile.Resolve(_root);
         Assert.Equal(Path.Combine(root, "real", "inner", "file.json"), SafeFile.Resolve(At("alias/inner/jump.json")));

@@ -150,7 +150,7 @@ public sealed class UserProfileManagerTests : IDisposable
     {
         var target = _world.DataFile("elsewhere");
         File.WriteAllText(target, "not the game's");
-        SpecialFiles.Place(kind, ProfilePath, target);
+        AwkwardFiles.Place(kind, ProfilePath, target);
 
         var manager = Manager(p => p.Coin = 5);
 
@@ -176,7 +176,7 @@ public sealed class UserProfileManagerTests : IDisposable
         manager.Init(null);
         var target = _world.DataFile("precious");
         File.WriteAllText(target, "keep me");
-        SpecialFiles.Link(ProfilePath + ".tmp", target);
+        AwkwardFiles.Link(ProfilePath + ".tmp", target);
         manager.UserProfile.Coin = 42;
 
         _world.Scene.DispatchApplicationPause(true);

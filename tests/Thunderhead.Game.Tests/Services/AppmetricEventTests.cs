@@ -114,7 +114,7 @@ public sealed class AppmetricEventTests : IDisposable
         var path = _world.DataFile(JsonlAnalyticsClient.FileName);
         var target = _world.DataFile("elsewhere");
         File.WriteAllText(target, "not the game's");
-        SpecialFiles.Place(kind, path, target);
+        AwkwardFiles.Place(kind, path, target);
 
         var client = new JsonlAnalyticsClient(AppDataFolder.Current);
         GameServices.Analytics = client;

@@ -118,7 +118,7 @@ public sealed class PauseTests : IDisposable
         var path = _world.DataFile(PlayerSettings.FileName);
         var elsewhere = _world.DataFile("elsewhere.json");
         File.WriteAllText(elsewhere, "{\"sound\":false}");
-        SpecialFiles.Place(kind, path, elsewhere);
+        AwkwardFiles.Place(kind, path, elsewhere);
 
         var game = new GameSceneBuilder(_world).Start();
         Assert.True(Pause.Settings.Sound);

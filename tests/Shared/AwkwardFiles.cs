@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Thunderhead.Tests.Shared;
 
 /// <summary>Makes the awkward things a data or asset folder can hold: FIFOs and symbolic links.</summary>
-internal static class SpecialFiles
+internal static class AwkwardFiles
 {
     /// <summary>Makes a FIFO at <paramref name="path"/> with the system's mkfifo.</summary>
     public static string Fifo(string path)
