@@ -87,11 +87,14 @@ public static class Cli
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        var window = new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
+        var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
+        var window = new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose, tour);
         var exitCode = window.Run();
         Log.Info($"Window run ended after {host.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
+        if (tour is not null)
+            stdout.WriteLine($"level shots: {Count(tour.Taken, "picture")} saved to '{options.LevelShotsFolder}'");
         return exitCode;
     }
 

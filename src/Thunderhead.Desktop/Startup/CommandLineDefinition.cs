@@ -26,14 +26,16 @@ internal sealed class CommandLineDefinition
         RequireText(DataDirectory);
         RequireText(Screenshot);
         RequireText(Assets);
+        RequireText(LevelShots);
         Assets.Validators.Add(RequireExistingFolder);
         Root = new RootCommand("Thunderhead: steer a storm cloud and strike what lies below with lightning.")
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, LevelShots, Window, Assets, Validate, Verbose })
             Root.Options.Add(option);
         Root.Validators.Add(RejectWindowOptionsWhenHeadless);
+        Root.Validators.Add(RejectOthersBesideLevelShots);
     }
 
     public RootCommand Root { get; }
@@ -67,6 +69,12 @@ internal sealed class CommandLineDefinition
     {
         HelpName = "FILE",
         Description = "Save the window's picture at frame --frames as a PNG to FILE, then exit",
+    };
+
+    public Option<string> LevelShots { get; } = new("--level-shots")
+    {
+        HelpName = "DIR",
+        Description = "Set up every level template in turn, press play, save its first frame of play as DIR/level_NN.png, then exit",
     };
 
     public Option<WindowSize?> Window { get; } = new("--window")
@@ -103,6 +111,7 @@ internal sealed class CommandLineDefinition
         Levels: result.GetValue(Levels),
         Seed: result.GetValue(Seed),
         ScreenshotPath: result.GetValue(Screenshot),
+        LevelShotsFolder: result.GetValue(LevelShots) is { } shots ? Path.GetFullPath(shots) : null,
         Window: result.GetValue(Window),
         AssetRoot: result.GetValue(Assets) is { } assets ? Path.GetFullPath(assets) : null,
         Validate: result.GetValue(Validate),
@@ -172,10 +181,22 @@ internal sealed class CommandLineDefinition
     {
         if (!result.GetValue(Headless))
             return;
-        foreach (var option in new Option[] { Screenshot, Window })
+        foreach (var option in new Option[] { Screenshot, LevelShots, Window })
         {
             if (result.GetResult(option) is not null)
                 result.AddError($"{option.Name} needs the window; it cannot be used with --headless.");
+        }
+    }
+
+    // The tour presses play itself and keeps pictures of its own.
+    private void RejectOthersBesideLevelShots(CommandResult result)
+    {
+        if (result.GetResult(LevelShots) is null)
+            return;
+        foreach (var option in new Option[] { Autoplay, Screenshot })
+        {
+            if (result.GetResult(option) is not null)
+                result.AddError($"{option.Name} cannot be used with {LevelShots.Name}.");
         }
     }
 }

@@ -10,6 +10,7 @@ internal sealed record LaunchOptions(
     int? Levels,
     int? Seed,
     string? ScreenshotPath,
+    string? LevelShotsFolder,
     WindowSize? Window,
     string? AssetRoot,
     bool Validate,

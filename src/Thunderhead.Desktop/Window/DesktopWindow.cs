@@ -17,7 +17,7 @@ namespace Thunderhead.Desktop.Window;
 /// a stop is requested (a signal).
 /// Window keys: F11 fullscreen, M mute.
 /// </summary>
-internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose)
+internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
 {
     public const string Title = "Thunderhead";
 
@@ -72,7 +72,9 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
             host.SetFocused(Raylib.IsWindowFocused());
             FollowWindowSize(scene);
             input.Feed(scene.Input);
+            tour?.BeforeFrame(scene);
             host.Step(Raylib.GetFrameTime());
+            tour?.AfterStep();
             audio.Update(scene.Sounds);
 
             Raylib.BeginDrawing();
@@ -89,7 +91,17 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
                 saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
             }
 
+            if (tour?.PictureDue is { } picture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!ScreenCapture.SavePng(picture))
+                    return ExitCode.Failure;
+                tour.PictureTaken();
+            }
+
             Raylib.EndDrawing();
+            if (tour is { Done: true })
+                return ExitCode.Success;
             if (host.FrameCount == 1)
                 LogStartUpTime();
             if (isLast)
