@@ -111,11 +111,11 @@ internal sealed class CommandLineDefinition
         Levels: result.GetValue(Levels),
         Seed: result.GetValue(Seed),
         ScreenshotPath: result.GetValue(Screenshot),
-        LevelShotsFolder: result.GetValue(LevelShots) is { } shots ? Path.GetFullPath(shots) : null,
         Window: result.GetValue(Window),
         AssetRoot: result.GetValue(Assets) is { } assets ? Path.GetFullPath(assets) : null,
         Validate: result.GetValue(Validate),
-        Verbose: result.GetValue(Verbose));
+        Verbose: result.GetValue(Verbose),
+        LevelShotsFolder: result.GetValue(LevelShots) is { } shots ? Path.GetFullPath(shots) : null);
 
     /// <summary>True when the parse asks for the game itself: the root has no action of its own, so only --help, --version or a directive bring one.</summary>
     public static bool IsGameRun(ParseResult result) => result.Action is null;

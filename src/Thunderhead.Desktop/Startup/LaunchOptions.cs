@@ -10,8 +10,8 @@ internal sealed record LaunchOptions(
     int? Levels,
     int? Seed,
     string? ScreenshotPath,
-    string? LevelShotsFolder,
     WindowSize? Window,
     string? AssetRoot,
     bool Validate,
-    bool Verbose);
+    bool Verbose,
+    string? LevelShotsFolder = null);
