@@ -43,6 +43,37 @@ public sealed class TemplateWinTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("won", play.Outcome);
     }
 
+    /// <summary>On the HUD each level shows its mission's icon, with the counter where the mission counts up to a goal; the boss level shows its bar instead.</summary>
+    [Theory]
+    [InlineData(0, "icon_people", "-")]
+    [InlineData(1, "icon_people", "-")]
+    [InlineData(2, "icon_trees", "-")]
+    [InlineData(3, "icon_cash_machine", "0/4")]
+    [InlineData(4, "icon_speed_limit", "0/3")]
+    [InlineData(5, "icon_rescue", "-")]
+    [InlineData(6, "icon_escape", "-")]
+    [InlineData(7, "icon_box", "-")]
+    [InlineData(8, "icon_water", "-")]
+    [InlineData(9, "icon_bridge", "-")]
+    [InlineData(10, null, "-")]
+    [InlineData(11, "icon_people", "-")]
+    public void Played_the_template_shows_its_mission_on_the_hud(int template, string? icon, string counter)
+    {
+        var game = new GameSceneBuilder(_world).Start();
+        game.Game.LoadLevelIndex(template);
+        var menu = game.Ui.UIMainMenu;
+        for (var i = 0; i < 600 && !(menu.PlayButton.Node.ActiveInHierarchy && menu.PlayButton.Interactable); i++)
+            _world.Step();
+        game.Play();
+        var hud = game.Ui.UIGameplay;
+
+        Assert.Equal(icon is not null, hud.IconShown);
+        if (icon is not null)
+            Assert.Equal(icon, hud.IconSprite);
+        Assert.Equal(counter, new LevelPlay(_world, game).Counter);
+        Assert.Equal(template == 10, hud.BossBarShown);
+    }
+
     private static Vector2 Stick(LevelController level)
     {
         var cloud = level.Player!;
