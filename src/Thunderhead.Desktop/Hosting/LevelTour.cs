@@ -83,10 +83,9 @@ internal sealed class LevelTour(string folder)
     private void PressPlay(Engine.Input.InputState input)
     {
         var menu = UIManager.Instance.UIMainMenu;
-        var play = menu.PlayButton;
-        if (!menu.Node.ActiveInHierarchy || !play.Node.ActiveInHierarchy || !play.Interactable || play.Rect.Width <= 0)
+        if (!menu.PlayPressable)
             return;
-        _at = play.Rect.Center;
+        _at = menu.PlayButton.Rect.Center;
         input.PressPointer(_at);
         _holding = true;
     }

@@ -24,12 +24,7 @@ public sealed class TemplateWinTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Templates))]
     public void A_straightforward_player_wins_the_template_within_two_minutes(int template)
     {
-        var game = new GameSceneBuilder(_world).Start();
-        game.Game.LoadLevelIndex(template);
-        var menu = game.Ui.UIMainMenu;
-        for (var i = 0; i < 600 && !(menu.PlayButton.Node.ActiveInHierarchy && menu.PlayButton.Interactable); i++)
-            _world.Step();
-        game.Play();
+        var game = Played(template);
         var play = new LevelPlay(_world, game);
 
         var frames = 0;
@@ -59,12 +54,7 @@ public sealed class TemplateWinTests(ITestOutputHelper output) : IDisposable
     [InlineData(11, "icon_people", "-")]
     public void Played_the_template_shows_its_mission_on_the_hud(int template, string? icon, string counter)
     {
-        var game = new GameSceneBuilder(_world).Start();
-        game.Game.LoadLevelIndex(template);
-        var menu = game.Ui.UIMainMenu;
-        for (var i = 0; i < 600 && !(menu.PlayButton.Node.ActiveInHierarchy && menu.PlayButton.Interactable); i++)
-            _world.Step();
-        game.Play();
+        var game = Played(template);
         var hud = game.Ui.UIGameplay;
 
         Assert.Equal(icon is not null, hud.IconShown);
@@ -74,6 +64,20 @@ public sealed class TemplateWinTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(template == 10, hud.BossBarShown);
     }
 
+    /// <summary>The game on a template's menu, played once its play button can be pressed (a box level's after the shuffle).</summary>
+    private GameSceneBuilder Played(int template)
+    {
+        var game = new GameSceneBuilder(_world).Start();
+        game.Game.LoadLevelIndex(template);
+        for (var i = 0; i < 600 && !game.Ui.UIMainMenu.PlayPressable; i++)
+            _world.Step();
+        return game.Play();
+    }
+
+    /// <summary>
+    /// Full stick towards the goal in joystick mode; in drag mode a stick that slows near the goal (never below
+    /// the pad's dead zone), since there the stick's size sets the speed. Nothing within reach of the goal.
+    /// </summary>
     private static Vector2 Stick(LevelController level)
     {
         var cloud = level.Player!;
@@ -84,7 +88,10 @@ public sealed class TemplateWinTests(ITestOutputHelper output) : IDisposable
         var away = new Vector2(point.X - at.X, point.Z - at.Z);
         if (away.Length() < 0.15f)
             return Vector2.Zero;
-        return cloud.LockZ ? new Vector2(Math.Clamp(away.X * 2f, -1f, 1f) is var x && MathF.Abs(x) < 0.25f ? 0.25f * MathF.Sign(x) : x, 0) : Vector2.Normalize(away);
+        if (!cloud.LockZ)
+            return Vector2.Normalize(away);
+        var x = Math.Clamp(away.X * 2f, -1f, 1f);
+        return new Vector2(MathF.Abs(x) < 0.25f ? 0.25f * MathF.Sign(x) : x, 0);
     }
 
     /// <summary>The nearest target that takes the mission on, or the right box.</summary>
