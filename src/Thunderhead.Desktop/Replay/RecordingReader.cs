@@ -206,7 +206,7 @@ internal sealed class RecordingReader
         if (count != _frame)
             throw Broken(Path, $"its end record at byte {start} counts {count} frames, but {_frame} come before it");
         if (_at != _bytes.Length)
-            throw Broken(Path, $"{_bytes.Length - _at} bytes follow its end record, from byte {_at}");
+            throw Broken(Path, $"{(_bytes.Length - _at == 1 ? "a byte follows" : $"{_bytes.Length - _at} bytes follow")} its end record, from byte {_at}");
     }
 
     private byte Flags(int frameNumber, byte known, string what)

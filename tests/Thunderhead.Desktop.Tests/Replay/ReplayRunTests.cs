@@ -1,0 +1,183 @@
+using System.Text.RegularExpressions;
+using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Startup;
+using Thunderhead.Game.Platform;
+using Thunderhead.Game.Progression;
+using Thunderhead.Game.UI;
+
+namespace Thunderhead.Desktop.Tests.Replay;
+
+/// <summary>Recorded runs played back through the command line, judged by what their data folders end up holding.</summary>
+public sealed partial class ReplayRunTests
+{
+    /// <summary>The bot wins the one-machine level between frames 80 and 100; the run goes on a while after.</summary>
+    private const string RecordedFrames = "150";
+
+    [Fact]
+    public void A_replay_of_a_recorded_win_wins_again_from_the_recorded_profile_and_leaves_the_same_log_analytics_and_profile()
+    {
+        using var temp = new TempFolder();
+        var assets = WinnableAssets.WriteTo(temp);
+        var recording = temp.Combine("win.rec");
+        temp.Write("recorded/" + UserProfileManager.FileName, "{\"Coin\":40}\n");
+        temp.Write("recorded/" + PlayerSettings.FileName, "{\"sound\":false,\"fullscreen\":false}");
+
+        // No seed given: the recording draws one and keeps it.
+        var recorded = CliRun.Of(["--headless", "--autoplay", "--frames", RecordedFrames, "--assets", assets, "--data-dir", temp.Combine("recorded"), "--record", recording]);
+        var replayed = CliRun.Of(["--headless", "--replay", recording, "--assets", assets, "--data-dir", temp.Combine("replayed")]);
+
+        Assert.True(recorded.ExitCode == ExitCode.Success, recorded.Stderr);
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Stderr);
+        Assert.Equal("{\"Coin\":100,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n", File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)));
+        foreach (var name in new[] { UserProfileManager.FileName, PlayerSettings.FileName, JsonlAnalyticsClient.FileName })
+            Assert.Equal(Normalised(temp.Combine("recorded"), name), Normalised(temp.Combine("replayed"), name));
+        var recordedLog = GameLines(temp.Combine("recorded"));
+        Assert.Contains("INFO LevelWin", recordedLog);
+        Assert.Equal(recordedLog, GameLines(temp.Combine("replayed")));
+        var replayLog = File.ReadAllText(temp.Combine("replayed", RunLogging.LogFileName));
+        Assert.Contains($"INFO Replay of '{recording}' ended after its last frame ({RecordedFrames} frames); quitting\n", replayLog, StringComparison.Ordinal);
+        Assert.Contains($"INFO Headless run ended after {RecordedFrames} frames on the end of the recording\n", replayLog, StringComparison.Ordinal);
+        Assert.Equal($"headless run: {RecordedFrames} frames stepped, 1 level played, data folder '{temp.Combine("replayed")}'\n", replayed.Stdout.ReplaceLineEndings("\n"));
+        Assert.Empty(replayed.Stderr);
+    }
+
+    [Fact]
+    public void A_replay_never_writes_over_a_profile_and_without_a_data_folder_plays_in_a_fresh_one()
+    {
+        using var temp = new TempFolder();
+        var assets = WinnableAssets.WriteTo(temp);
+        var recording = temp.Combine("win.rec");
+        Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--autoplay", "--frames", RecordedFrames, "--assets", assets, "--data-dir", temp.Combine("recorded"), "--record", recording]).ExitCode);
+        var own = temp.Write("own/" + UserProfileManager.FileName, "{\"Coin\":7}\n");
+
+        var refused = CliRun.Of(["--headless", "--replay", recording, "--assets", assets, "--data-dir", temp.Combine("own")]);
+        var fresh = CliRun.Of(["--headless", "--replay", recording, "--assets", assets]);
+
+        Assert.Equal(ExitCode.Failure, refused.ExitCode);
+        Assert.Contains($"Replay '{recording}' cannot be played in data folder '{temp.Combine("own")}': it holds its own UserProfile.data", refused.Stderr, StringComparison.Ordinal);
+        Assert.Equal("{\"Coin\":7}\n", File.ReadAllText(own));
+        Assert.True(fresh.ExitCode == ExitCode.Success, fresh.Stderr);
+        var folder = FreshFolder().Match(fresh.Stdout).Groups[1].Value;
+        try
+        {
+            Assert.StartsWith(Path.GetTempPath(), folder, StringComparison.Ordinal);
+            Assert.Equal(File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)), File.ReadAllText(Path.Combine(folder, UserProfileManager.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A run that died leaves a file that ends between frames: it plays as far as it goes, with a warning.</summary>
+    [Fact]
+    public void A_recording_without_its_end_plays_its_frames_and_says_it_was_cut_short()
+    {
+        using var temp = new TempFolder();
+        var good = File.ReadAllBytes(RecordingFiles.WriteGood(temp.Combine("good.rec")));
+        var cut = temp.Combine("cut.rec");
+        File.WriteAllBytes(cut, good[..35]);
+
+        var run = CliRun.Of(["--headless", "--replay", cut, "--data-dir", temp.Combine("data")]);
+
+        Assert.True(run.ExitCode == ExitCode.Success, run.Stderr);
+        Assert.EndsWith($"WARN Replay '{cut}' ends after frame 3 without its end record: the recording was cut short, and plays as far as it goes", Assert.Single(Lines(run.Stderr)), StringComparison.Ordinal);
+        Assert.StartsWith("headless run: 3 frames stepped", run.Stdout, StringComparison.Ordinal);
+        Assert.Contains($"INFO Replay of '{cut}' ended after frame 3, where the recording was cut short; quitting", File.ReadAllText(temp.Combine("data", RunLogging.LogFileName)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void A_recording_is_never_written_into_a_folder_a_fifo_or_through_a_link(string kind)
+    {
+        using var temp = new TempFolder();
+        var target = temp.Write("target.txt", "kept");
+        var path = temp.Combine("run.rec");
+        Thunderhead.Tests.Shared.AwkwardFiles.Place(kind, path, target);
+
+        var run = CliRun.Of(["--headless", "--frames", "3", "--record", path, "--data-dir", temp.Combine("data")]);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.Contains($"Recording '{path}' cannot be written ('{path}' is ", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
+
+    // The log's lines below the host's own (start, recording, replay, end), with the clock and the data folder taken out.
+    private static List<string> GameLines(string folder)
+    {
+        var lines = new List<string>();
+        foreach (var line in File.ReadAllLines(Path.Combine(folder, RunLogging.LogFileName)))
+        {
+            var text = line[(line.IndexOf(' ', StringComparison.Ordinal) + 1)..].Replace(folder, "<data>", StringComparison.Ordinal);
+            if (!HostLine().IsMatch(text))
+                lines.Add(text);
+        }
+
+        return lines;
+    }
+
+    private static string Normalised(string folder, string name) =>
+        Timestamp().Replace(File.ReadAllText(Path.Combine(folder, name)), "<time>").Replace(folder, "<data>", StringComparison.Ordinal);
+
+    [GeneratedRegex(@"^\w+ (Thunderhead starting|Recording |Replaying |Replay of |Headless run ended)")]
+    private static partial Regex HostLine();
+
+    [GeneratedRegex(@"\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d(\.\d+)?Z")]
+    private static partial Regex Timestamp();
+
+    [GeneratedRegex("data folder '([^']+)'")]
+    private static partial Regex FreshFolder();
+
+    [Theory]
+    [InlineData("empty", "it is not a Thunderhead recording (it does not start with \"THUNDREC\")")]
+    [InlineData("text:{\"Coin\":40}", "it is not a Thunderhead recording (it does not start with \"THUNDREC\")")]
+    [InlineData("cut:6", "it is not a Thunderhead recording (it does not start with \"THUNDREC\")")]
+    [InlineData("set:8=02", "it is a recording of format version 2; this game plays version 1")]
+    [InlineData("cut:9", "it is cut short in its header: the file ends at byte 9")]
+    [InlineData("cut:19", "it is cut short in its header: the file ends at byte 19")]
+    [InlineData("set:18=04", "its header is broken at byte 18: unknown run flags 0x04")]
+    [InlineData("set:14=00,15=00", "its header is broken at byte 14: a window of 0x960")]
+    [InlineData("cut:22", "it is cut short in frame 1: the file ends at byte 22, inside the frame")]
+    [InlineData("cut:30", "it is cut short in frame 1: the file ends at byte 30, inside the frame")]
+    [InlineData("cut:32", "it is cut short in frame 2: the file ends at byte 32, inside the frame")]
+    [InlineData("cut:37", "it is cut short in frame 4: the file ends at byte 37, inside the frame")]
+    [InlineData("cut:46", "it is cut short in its end record: the file ends at byte 46")]
+    [InlineData("set:33=c3", "it is broken in frame 3, at byte 33: an unknown record 0xc3")]
+    [InlineData("set:34=08", "it is broken in frame 3, at byte 34: unknown pointer flags 0x08")]
+    [InlineData("set:40=00,41=00,42=c0,43=7f", "it is broken in frame 5, at byte 40: a frame time of NaN s")]
+    [InlineData("set:45=06", "its end record at byte 44 counts 6 frames, but 5 come before it")]
+    [InlineData("append:00", "a byte follows its end record, from byte 49")]
+    public void A_file_that_is_not_a_whole_recording_is_refused_in_one_line_before_the_game_starts(string damage, string problem)
+    {
+        using var temp = new TempFolder();
+        var file = RecordingFiles.WriteDamaged(temp.Combine("bad.rec"), damage);
+
+        var run = CliRun.Of(["--headless", "--replay", file, "--data-dir", temp.Combine("data")]);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.Equal($"Replay '{file}' cannot be played: {problem}", Assert.Single(Lines(run.Stderr)).Split(" ERROR ")[1]);
+        Assert.Empty(run.Stdout);
+        Assert.False(Directory.Exists(temp.Combine("data")), "nothing of the run should have started");
+    }
+
+    [Theory]
+    [InlineData("missing", "it cannot be read ('{0}' does not exist)")]
+    [InlineData("folder", "it cannot be read ('{0}' is a folder, not a regular file)")]
+    [InlineData("fifo", "it cannot be read ('{0}' is a FIFO, socket or device, not a regular file)")]
+    public void A_replay_path_that_is_not_a_file_is_refused_without_blocking(string kind, string problem)
+    {
+        using var temp = new TempFolder();
+        var path = temp.Combine("replay.rec");
+        if (kind != "missing")
+            Thunderhead.Tests.Shared.AwkwardFiles.Place(kind, path, path);
+
+        var run = CliRun.Of(["--headless", "--replay", path, "--data-dir", temp.Combine("data")]);
+
+        Assert.Equal(ExitCode.Failure, run.ExitCode);
+        Assert.EndsWith($"Replay '{path}' cannot be played: {string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, path)}", Assert.Single(Lines(run.Stderr)), StringComparison.Ordinal);
+    }
+
+    private static string[] Lines(string text) => text.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+}
