@@ -10,8 +10,8 @@ namespace Thunderhead.Desktop.Tests.Replay;
 /// <summary>Recorded runs played back through the command line, judged by what their data folders end up holding.</summary>
 public sealed partial class ReplayRunTests
 {
-    /// <summary>The bot wins the one-machine level between frames 80 and 100; the run goes on a while after.</summary>
-    private const string RecordedFrames = "150";
+    /// <summary>The bot wins the one-machine level between frames 93 and 96; the run goes on a little after.</summary>
+    private const string RecordedFrames = "110";
 
     [Fact]
     public void A_replay_of_a_recorded_win_wins_again_from_the_recorded_profile_and_leaves_the_same_log_analytics_and_profile()
@@ -69,6 +69,25 @@ public sealed partial class ReplayRunTests
         }
     }
 
+    [WindowFact]
+    public async Task A_headless_recording_of_a_win_replays_in_the_window_to_the_same_win_and_closes_at_its_end()
+    {
+        using var temp = new TempFolder();
+        var assets = WinnableAssets.WriteTo(temp);
+        var recording = temp.Combine("win.rec");
+        Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--autoplay", "--frames", RecordedFrames, "--assets", assets, "--data-dir", temp.Combine("recorded"), "--record", recording]).ExitCode);
+
+        var (exitCode, output) = await ChildGame.Run(temp.Path, null, "--replay", recording, "--assets", assets, "--data-dir", temp.Combine("replayed"));
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}{Environment.NewLine}{output}");
+        Assert.Equal(File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)), File.ReadAllText(temp.Combine("replayed", UserProfileManager.FileName)));
+        // The window logs its own lines (the sound device, the first frame); the game's events are the same.
+        Assert.Equal(GameLines(temp.Combine("recorded")).Where(IsLevelEvent), GameLines(temp.Combine("replayed")).Where(IsLevelEvent));
+        Assert.Contains("INFO LevelWin", GameLines(temp.Combine("replayed")));
+        var log = File.ReadAllText(temp.Combine("replayed", RunLogging.LogFileName));
+        Assert.Contains($"INFO Window run ended after {RecordedFrames} frames on the end of the recording\n", log, StringComparison.Ordinal);
+    }
+
     /// <summary>A run that died leaves a file that ends between frames: it plays as far as it goes, with a warning.</summary>
     [Fact]
     public void A_recording_without_its_end_plays_its_frames_and_says_it_was_cut_short()
@@ -117,6 +136,8 @@ public sealed partial class ReplayRunTests
 
         return lines;
     }
+
+    private static bool IsLevelEvent(string line) => line.Contains("AppmetricEvent", StringComparison.Ordinal) || line.StartsWith("INFO Level", StringComparison.Ordinal);
 
     private static string Normalised(string folder, string name) =>
         Timestamp().Replace(File.ReadAllText(Path.Combine(folder, name)), "<time>").Replace(folder, "<data>", StringComparison.Ordinal);
