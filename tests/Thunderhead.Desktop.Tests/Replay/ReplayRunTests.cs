@@ -1,6 +1,14 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Startup;
+using Thunderhead.Desktop.Window;
+using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Platform;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
+using Thunderhead.Game.Level;
 using Thunderhead.Game.Platform;
 using Thunderhead.Game.Progression;
 using Thunderhead.Game.UI;
@@ -39,6 +47,58 @@ public sealed partial class ReplayRunTests
         Assert.Contains($"INFO Headless run ended after {RecordedFrames} frames on the end of the recording\n", replayLog, StringComparison.Ordinal);
         Assert.Equal($"headless run: {RecordedFrames} frames stepped, 1 level played, data folder '{temp.Combine("replayed")}'\n", replayed.Stdout.ReplaceLineEndings("\n"));
         Assert.Empty(replayed.Stderr);
+    }
+
+    /// <summary>The bot presses play, and the test steers with a key, then the gamepad, and resizes the window on the way.</summary>
+    [Fact]
+    public void A_win_steered_with_keys_and_the_gamepad_is_steered_and_won_again_in_the_replay()
+    {
+        using var temp = new TempFolder();
+        var assets = WinnableAssets.WriteTo(temp, machineX: 3f);
+        var recording = temp.Combine("steered.rec");
+
+        RecordSteeredRun(assets, temp.Combine("recorded"), recording);
+        var replayed = CliRun.Of(["--headless", "--replay", recording, "--assets", assets, "--data-dir", temp.Combine("replayed")]);
+
+        Assert.True(replayed.ExitCode == ExitCode.Success, replayed.Stderr);
+        Assert.Contains("\"Coin\":60,", File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)), File.ReadAllText(temp.Combine("replayed", UserProfileManager.FileName)));
+        Assert.Contains("INFO LevelWin", GameLines(temp.Combine("replayed")));
+    }
+
+    private static void RecordSteeredRun(string assets, string dataFolder, string recording)
+    {
+        var previous = AppDataFolder.Current;
+        AppDataFolder.Current = new AppDataFolder(dataFolder);
+        GameServices.Reset();
+        try
+        {
+            var host = GameHost.Load(GameAssets.Open(assets), seed: 3, WindowSize.Default, new AutoPlayer());
+            using var writer = RecordingWriter.Create(recording, new RecordingHeader(3, WindowSize.Default, Headless: true, Autoplay: true, null, null));
+            host.RecordTo(writer);
+            var input = host.Scene.Input;
+            for (var frame = 0; frame < 400 && !GameLevelWon(); frame++)
+            {
+                var level = GameManager.Instance.CurrentLevel;
+                var playing = level.IsAlive() && level.LevelStage == LevelStage.Playing;
+                var x = playing ? level.Player!.Node.Position.X : 0f;
+                input.SetKey(Key.Right, playing && x < 1.5f);
+                input.SetGamepadStick(playing && x >= 1.5f && x < 3f ? Vector2.UnitX : Vector2.Zero);
+                if (frame == 60)
+                    host.Scene.Screen.Resize(600, 900);
+                host.Step(GameHost.HeadlessFrameTime);
+            }
+
+            host.Step(GameHost.HeadlessFrameTime);
+            host.Quit();
+        }
+        finally
+        {
+            AppDataFolder.Current = previous;
+            GameServices.Reset();
+        }
+
+        static bool GameLevelWon() => GameManager.Instance.CurrentLevel is { } level && level.IsAlive() && level.LevelStage == LevelStage.GameOver;
     }
 
     [Fact]

@@ -4,8 +4,9 @@ namespace Thunderhead.Desktop.Tests.Replay;
 
 /// <summary>
 /// The shipped asset files with the first level swapped for one that a single click wins: a cash machine
-/// of one hit point stands right under the cloud, and the mission is that one machine. Pressing play is
-/// all it takes, so a run with the bot wins and a run without any input never does.
+/// of one hit point stands right under the cloud (or <c>machineX</c> to its right, to steer to), and the
+/// mission is that one machine. Pressing play is all it takes, so a run with the bot wins and a run
+/// without any input never does.
 /// </summary>
 internal static class WinnableAssets
 {
@@ -29,12 +30,12 @@ internal static class WinnableAssets
             { "name": "Ground", "position": [0, -0.25, 0],
               "components": [ { "type": "BoxCollider", "Size": [10, 0.5, 16] } ] },
             { "prefab": "cloud", "id": "cloud", "position": [0, 4, -5] },
-            { "name": "Targets", "id": "targets", "children": [ { "prefab": "test_machine", "position": [0, 0, -5] } ] }
+            { "name": "Targets", "id": "targets", "children": [ { "prefab": "test_machine", "position": [MACHINE_X, 0, -5] } ] }
           ] }
         """;
 
     /// <summary>Copies the shipped assets into <paramref name="folder"/> with the winnable first level; returns the asset root.</summary>
-    public static string WriteTo(TempFolder folder)
+    public static string WriteTo(TempFolder folder, float machineX = 0f)
     {
         var root = folder.Combine("assets");
         foreach (var file in Directory.GetFiles(AssetLibrary.DefaultRoot, "*.json", SearchOption.AllDirectories))
@@ -45,7 +46,7 @@ internal static class WinnableAssets
         }
 
         File.WriteAllText(Path.Combine(root, "prefabs", "test_machine.json"), Machine);
-        File.WriteAllText(Path.Combine(root, "levels", "level_00.json"), Level);
+        File.WriteAllText(Path.Combine(root, "levels", "level_00.json"), Level.Replace("MACHINE_X", machineX.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         return root;
     }
 }
