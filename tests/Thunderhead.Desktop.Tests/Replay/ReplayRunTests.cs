@@ -49,7 +49,7 @@ public sealed partial class ReplayRunTests
         Assert.Empty(replayed.Stderr);
     }
 
-    /// <summary>The bot presses play, and the test steers with a key, then the gamepad, and resizes the window on the way.</summary>
+    /// <summary>The test presses play with the pointer, steers with a key, then the gamepad, and resizes the window on the way.</summary>
     [Fact]
     public void A_win_steered_with_keys_and_the_gamepad_is_steered_and_won_again_in_the_replay()
     {
@@ -73,12 +73,25 @@ public sealed partial class ReplayRunTests
         GameServices.Reset();
         try
         {
-            var host = GameHost.Load(GameAssets.Open(assets), seed: 3, WindowSize.Default, new AutoPlayer());
-            using var writer = RecordingWriter.Create(recording, new RecordingHeader(3, WindowSize.Default, Headless: true, Autoplay: true, null, null));
+            var host = GameHost.Load(GameAssets.Open(assets), seed: 3, WindowSize.Default);
+            using var writer = RecordingWriter.Create(recording, new RecordingHeader(3, WindowSize.Default, Headless: true, Autoplay: false, null, null));
             host.RecordTo(writer);
             var input = host.Scene.Input;
-            for (var frame = 0; frame < 400 && !GameLevelWon(); frame++)
+            var pressedPlay = false;
+            for (var frame = 0; frame < 400 && !LevelOver(); frame++)
             {
+                var ui = UIManager.Instance;
+                var play = ui.UIMainMenu.PlayButton;
+                if (input.Pointer.IsHeld)
+                {
+                    input.ReleasePointer(input.Pointer.Position);
+                }
+                else if (!pressedPlay && !ui.UIFader.Node.ActiveInHierarchy && play.Node.ActiveInHierarchy && play.Rect.Width > 0)
+                {
+                    input.PressPointer(play.Rect.Center);
+                    pressedPlay = true;
+                }
+
                 var level = GameManager.Instance.CurrentLevel;
                 var playing = level.IsAlive() && level.LevelStage == LevelStage.Playing;
                 var x = playing ? level.Player!.Node.Position.X : 0f;
@@ -98,7 +111,7 @@ public sealed partial class ReplayRunTests
             GameServices.Reset();
         }
 
-        static bool GameLevelWon() => GameManager.Instance.CurrentLevel is { } level && level.IsAlive() && level.LevelStage == LevelStage.GameOver;
+        static bool LevelOver() => GameManager.Instance.CurrentLevel is { } level && level.IsAlive() && level.LevelStage == LevelStage.GameOver;
     }
 
     [Fact]
