@@ -100,7 +100,16 @@ internal sealed class GameHost
         }
 
         _recording?.Write(HostFrame.Capture(this, deltaTime));
-        Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        try
+        {
+            Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        }
+        catch (Exception) when (WriteOutRecording())
+        {
+            // Never reached: the filter returns false, so the exception goes on as it came.
+            throw;
+        }
+
         FrameCount++;
         CountLevelInPlay();
         StopAtTheEndOfTheReplay();
@@ -130,6 +139,14 @@ internal sealed class GameHost
 
         Quit();
         return stepped;
+    }
+
+    // A frame that throws may end the process before anything unwinds: the recording is written out first,
+    // this frame's input included, so that the replay of a crash reaches the crash.
+    private bool WriteOutRecording()
+    {
+        _recording?.Dispose();
+        return false;
     }
 
     private void StopAtTheEndOfTheReplay()

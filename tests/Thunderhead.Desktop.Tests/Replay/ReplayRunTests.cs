@@ -178,6 +178,48 @@ public sealed partial class ReplayRunTests
         Assert.Contains($"INFO Replay of '{cut}' ended after frame 3, where the recording was cut short; quitting", File.ReadAllText(temp.Combine("data", RunLogging.LogFileName)), StringComparison.Ordinal);
     }
 
+    /// <summary>A crash's recording ends at the crash: the frame that threw is in it, so its replay reaches the crash again.</summary>
+    [Fact]
+    public void A_frame_that_throws_leaves_a_recording_that_holds_that_frame()
+    {
+        using var temp = new TempFolder();
+        temp.Write("assets/scenes/gameplay.json", CubeScene.Json);
+        var recording = temp.Combine("crash.rec");
+        var previous = AppDataFolder.Current;
+        AppDataFolder.Current = new AppDataFolder(temp.Combine("data"));
+        try
+        {
+            var host = GameHost.Load(GameAssets.Open(temp.Combine("assets")), seed: 1, WindowSize.Default);
+            using var writer = RecordingWriter.Create(recording, new RecordingHeader(1, WindowSize.Default, Headless: true, Autoplay: false, null, null));
+            host.RecordTo(writer);
+            for (var frame = 1; frame <= 4; frame++)
+            {
+                host.Scene.Input.MovePointer(new Vector2(frame, frame));
+                host.Step(GameHost.HeadlessFrameTime);
+            }
+
+            // Components' own faults are caught and logged by the engine; a fault of the engine's is not.
+            // Stepping a scene that has been taken down is one.
+            host.Scene.Input.MovePointer(new Vector2(5, 5));
+            host.Scene.Dispose();
+            Assert.Throws<ObjectDisposedException>(() => host.Step(GameHost.HeadlessFrameTime));
+
+            // Read while the writer is still open, as after a crash nothing else would close it.
+            var reader = RecordingReader.Open(recording);
+            Assert.True(reader.IsCutShort);
+            Assert.Equal(5, reader.FrameCount);
+            var last = default(HostFrame);
+            while (reader.TryNext(out var frame))
+                last = frame;
+            Assert.Equal(new Vector2(5, 5), last.Input.PointerPosition);
+        }
+        finally
+        {
+            AppDataFolder.Current = previous;
+            GameServices.Reset();
+        }
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("fifo")]
