@@ -66,52 +66,58 @@ public sealed partial class ReplayRunTests
         Assert.Contains("INFO LevelWin", GameLines(temp.Combine("replayed")));
     }
 
-    private static void RecordSteeredRun(string assets, string dataFolder, string recording)
+    private static void RecordSteeredRun(string assets, string dataFolder, string recording) => RecordInProcess(assets, dataFolder, recording, host =>
+    {
+        var input = host.Scene.Input;
+        var pressedPlay = false;
+        for (var frame = 0; frame < 400 && !LevelOver(); frame++)
+        {
+            var ui = UIManager.Instance;
+            var play = ui.UIMainMenu.PlayButton;
+            if (input.Pointer.IsHeld)
+            {
+                input.ReleasePointer(input.Pointer.Position);
+            }
+            else if (!pressedPlay && !ui.UIFader.Node.ActiveInHierarchy && play.Node.ActiveInHierarchy && play.Rect.Width > 0)
+            {
+                input.PressPointer(play.Rect.Center);
+                pressedPlay = true;
+            }
+
+            var level = GameManager.Instance.CurrentLevel;
+            var playing = level.IsAlive() && level.LevelStage == LevelStage.Playing;
+            var x = playing ? level.Player!.Node.Position.X : 0f;
+            input.SetKey(Key.Right, playing && x < 1.5f);
+            input.SetGamepadStick(playing && x >= 1.5f && x < 3f ? Vector2.UnitX : Vector2.Zero);
+            if (frame == 60)
+                host.Scene.Screen.Resize(600, 900);
+            host.Step(GameHost.HeadlessFrameTime);
+        }
+
+        host.Step(GameHost.HeadlessFrameTime);
+        host.Quit();
+
+        static bool LevelOver() => GameManager.Instance.CurrentLevel is { } level && level.IsAlive() && level.LevelStage == LevelStage.GameOver;
+    });
+
+    /// <summary>Runs a game host in this process on its own data folder, recording it with seed 1 while <paramref name="play"/> steps it.</summary>
+    private static void RecordInProcess(string assets, string dataFolder, string recording, Action<GameHost> play)
     {
         var previous = AppDataFolder.Current;
         AppDataFolder.Current = new AppDataFolder(dataFolder);
         GameServices.Reset();
         try
         {
-            var host = GameHost.Load(GameAssets.Open(assets), seed: 3, WindowSize.Default);
-            using var writer = RecordingWriter.Create(recording, new RecordingHeader(3, WindowSize.Default, Headless: true, Autoplay: false, null, null));
+            var host = GameHost.Load(GameAssets.Open(assets), seed: 1, WindowSize.Default);
+            using var writer = RecordingWriter.Create(recording, new RecordingHeader(1, WindowSize.Default, Headless: true, Autoplay: false, null, null));
             host.RecordTo(writer);
-            var input = host.Scene.Input;
-            var pressedPlay = false;
-            for (var frame = 0; frame < 400 && !LevelOver(); frame++)
-            {
-                var ui = UIManager.Instance;
-                var play = ui.UIMainMenu.PlayButton;
-                if (input.Pointer.IsHeld)
-                {
-                    input.ReleasePointer(input.Pointer.Position);
-                }
-                else if (!pressedPlay && !ui.UIFader.Node.ActiveInHierarchy && play.Node.ActiveInHierarchy && play.Rect.Width > 0)
-                {
-                    input.PressPointer(play.Rect.Center);
-                    pressedPlay = true;
-                }
-
-                var level = GameManager.Instance.CurrentLevel;
-                var playing = level.IsAlive() && level.LevelStage == LevelStage.Playing;
-                var x = playing ? level.Player!.Node.Position.X : 0f;
-                input.SetKey(Key.Right, playing && x < 1.5f);
-                input.SetGamepadStick(playing && x >= 1.5f && x < 3f ? Vector2.UnitX : Vector2.Zero);
-                if (frame == 60)
-                    host.Scene.Screen.Resize(600, 900);
-                host.Step(GameHost.HeadlessFrameTime);
-            }
-
-            host.Step(GameHost.HeadlessFrameTime);
-            host.Quit();
+            play(host);
         }
         finally
         {
             AppDataFolder.Current = previous;
             GameServices.Reset();
         }
-
-        static bool LevelOver() => GameManager.Instance.CurrentLevel is { } level && level.IsAlive() && level.LevelStage == LevelStage.GameOver;
     }
 
     [Fact]
@@ -185,13 +191,8 @@ public sealed partial class ReplayRunTests
         using var temp = new TempFolder();
         temp.Write("assets/scenes/gameplay.json", CubeScene.Json);
         var recording = temp.Combine("crash.rec");
-        var previous = AppDataFolder.Current;
-        AppDataFolder.Current = new AppDataFolder(temp.Combine("data"));
-        try
+        RecordInProcess(temp.Combine("assets"), temp.Combine("data"), recording, host =>
         {
-            var host = GameHost.Load(GameAssets.Open(temp.Combine("assets")), seed: 1, WindowSize.Default);
-            using var writer = RecordingWriter.Create(recording, new RecordingHeader(1, WindowSize.Default, Headless: true, Autoplay: false, null, null));
-            host.RecordTo(writer);
             for (var frame = 1; frame <= 4; frame++)
             {
                 host.Scene.Input.MovePointer(new Vector2(frame, frame));
@@ -212,12 +213,7 @@ public sealed partial class ReplayRunTests
             while (reader.TryNext(out var frame))
                 last = frame;
             Assert.Equal(new Vector2(5, 5), last.Input.PointerPosition);
-        }
-        finally
-        {
-            AppDataFolder.Current = previous;
-            GameServices.Reset();
-        }
+        });
     }
 
     [Theory]
