@@ -140,7 +140,8 @@ internal sealed class RecordingSession : IDisposable
         file.Write(contents);
     }
 
-    // A file the game could not use (a link, a FIFO, one far too long) is recorded as absent, as the game leaves it alone too.
+    // A file the game cannot use (a link, a FIFO, one far too long) is recorded as absent: the game plays such a
+    // profile from the starting record, as it does a missing one.
     private static byte[]? ReadStartingFile(AppDataFolder folder, string name)
     {
         var path = folder.FileOf(name);
