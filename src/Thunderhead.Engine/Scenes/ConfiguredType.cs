@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Thunderhead.Engine.Scenes;
@@ -7,7 +8,11 @@ namespace Thunderhead.Engine.Scenes;
 internal sealed class ConfiguredType
 {
     private static readonly ConcurrentDictionary<Type, ConfiguredType> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ConfiguredCollection> Collections = new();
+    private static readonly Action<object, object> NothingToCopy = static (_, _) => { };
     private readonly Dictionary<string, ConfiguredField> _byName = new(StringComparer.Ordinal);
+    private Action<object, object>? _copyValues;
+    private Func<object>? _createRecord;
 
     private ConfiguredType(Type type)
     {
@@ -29,6 +34,7 @@ internal sealed class ConfiguredType
         }
 
         Fields = [.. fields];
+        DeepFields = [.. fields.Where(f => !CopiesAsIs(f))];
         if (type.IsClass && type != typeof(string) && !type.IsAbstract)
             Constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
     }
@@ -36,6 +42,9 @@ internal sealed class ConfiguredType
     public Type Type { get; }
 
     public ConfiguredField[] Fields { get; }
+
+    /// <summary>The fields a copy cannot take as they are: references to remap, records, lists and arrays to copy deeply.</summary>
+    public ConfiguredField[] DeepFields { get; }
 
     /// <summary>The parameterless constructor records are made with, or null.</summary>
     public ConstructorInfo? Constructor { get; }
@@ -46,10 +55,54 @@ internal sealed class ConfiguredType
 
     public object CreateRecord()
     {
-        if (Constructor is null)
-            throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
-        return Constructor.Invoke(null);
+        if (_createRecord is null)
+        {
+            if (Constructor is null)
+                throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
+            _createRecord = Expression.Lambda<Func<object>>(Expression.New(Constructor)).Compile();
+        }
+
+        return _createRecord();
     }
+
+    /// <summary>
+    /// Copies every field that a copy takes as it is (numbers, vectors, strings, shared assets) from one object of
+    /// this type to another, in one compiled pass: field by field through reflection, each value type would be boxed.
+    /// </summary>
+    public void CopyValues(object source, object target)
+    {
+        // Built on first use, so that types loaded but never copied cost nothing; a race only builds it twice.
+        _copyValues ??= BuildCopier() ?? NothingToCopy;
+        _copyValues(source, target);
+    }
+
+    private Action<object, object>? BuildCopier()
+    {
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var typedSource = Expression.Variable(Type, "from");
+        var typedTarget = Expression.Variable(Type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, Type)),
+            Expression.Assign(typedTarget, Expression.Convert(target, Type)),
+        };
+        foreach (var field in Fields)
+        {
+            if (CopiesAsIs(field))
+                body.Add(Expression.Assign(Expression.Field(typedTarget, field.Info), Expression.Field(typedSource, field.Info)));
+        }
+
+        if (body.Count == 2)
+            return null;
+        return Expression.Lambda<Action<object, object>>(Expression.Block([typedSource, typedTarget], body), source, target).Compile();
+    }
+
+    // A read-only field cannot be assigned by compiled code; reflection still can, so it stays with the deep fields.
+    private static bool CopiesAsIs(ConfiguredField field) =>
+        field.Kind is ConfiguredValueKind.Plain or ConfiguredValueKind.Shared && !field.Info.IsInitOnly;
+
+    public static ConfiguredCollection CollectionOf(Type collectionType) => Collections.GetOrAdd(collectionType, static t => new ConfiguredCollection(t));
 
     /// <summary>How values of a declared type are loaded and copied.</summary>
     public static ConfiguredValueKind KindOf(Type type)
