@@ -31,8 +31,12 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public BareJitterLevel()
+    private readonly bool _testTriggers;
+
+    /// <param name="testTriggers">False leaves the triggers' overlaps untested, as the first version of this bench did: only the filter that keeps them from making contacts.</param>
+    public BareJitterLevel(bool testTriggers = true)
     {
+        _testTriggers = testTriggers;
         _world.BroadPhaseFilter = this;
         AddStatic(new BoxShape(PhysicsLevel.GroundSize), PhysicsLevel.GroundPosition);
         for (var i = 0; i < PhysicsLevel.PropCount; i++)
@@ -109,7 +113,7 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
         var bodyB = b.RigidBody;
         if (bodyA.Tag != TriggerMark && bodyB.Tag != TriggerMark)
             return true;
-        if (NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+        if (_testTriggers && NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
             _overlaps.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
         return false;
     }

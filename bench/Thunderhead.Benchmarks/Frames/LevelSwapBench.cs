@@ -3,8 +3,6 @@ using System.Globalization;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
-using Thunderhead.Game;
-using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 
@@ -147,27 +145,12 @@ internal static class LevelSwapBench
 
     private static Scene Start(out GameManager game, out ComponentRegistry registry)
     {
-        GameContent.Register();
-        var scene = new Scene(seed: 5);
-        scene.MakeActive();
-        registry = new ComponentRegistry(GameAssembly.Assembly);
-        new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
-        game = scene.FindObjectOfType<GameManager>()!;
+        (var scene, game, registry) = FixtureLevelRun.LoadGameplay();
         scene.Step(FrameTime);
         return scene;
     }
 
-    private static int BusiestTemplate(GameManager game)
-    {
-        var busiest = 0;
-        for (var i = 1; i < game.TemplateCount; i++)
-        {
-            if (NodeCount(game.Templates[i].Node) > NodeCount(game.Templates[busiest].Node))
-                busiest = i;
-        }
-
-        return busiest;
-    }
+    private static int BusiestTemplate(GameManager game) => FixtureLevelRun.BusiestTemplate(game);
 
     /// <summary>Asks for a swap, steps until the level on the board changes, times that frame, then steps until the fader has gone.</summary>
     private static int _collections;
@@ -202,13 +185,7 @@ internal static class LevelSwapBench
         throw new InvalidOperationException("The fader did not go away within 600 frames.");
     }
 
-    private static int NodeCount(Node node)
-    {
-        var count = 1;
-        for (var i = 0; i < node.ChildCount; i++)
-            count += NodeCount(node.GetChild(i));
-        return count;
-    }
+    private static int NodeCount(Node node) => FixtureLevelRun.NodeCount(node);
 
     /// <summary>Swap frames per template.</summary>
     private sealed class Swaps(int templates)

@@ -9,7 +9,8 @@ namespace Thunderhead.Benchmarks.Frames;
 /// The engine's physics frame against bare Jitter2 doing the same work (<see cref="BareJitterLevel"/>, triggers
 /// included), in one process and in alternating rounds, so that the machine's drift falls on both sides alike.
 /// Each round times a block of steps of one side then the other, the order swapped every round; the figure is
-/// the ratio per round.
+/// the ratio per round. A third side, bare Jitter2 with the trigger filter only (no overlap tests, no diff), runs in
+/// the same rounds for comparison with the figures measured against it before.
 /// </summary>
 internal static class PhysicsRatioBench
 {
@@ -20,16 +21,20 @@ internal static class PhysicsRatioBench
     public static int Run()
     {
         using var bare = new BareJitterLevel();
+        using var filterOnly = new BareJitterLevel(testTriggers: false);
         using var scene = EngineLevel.Build();
         for (var i = 0; i < WarmUpSteps; i++)
         {
             bare.Step();
+            filterOnly.Step();
             scene.Step(Time.FixedDeltaTime);
         }
 
         var bareTimes = new double[Rounds];
+        var filterOnlyTimes = new double[Rounds];
         var engineTimes = new double[Rounds];
         var ratios = new double[Rounds];
+        var filterOnlyRatios = new double[Rounds];
         long engineBytes = 0;
         for (var round = 0; round < Rounds; round++)
         {
@@ -37,14 +42,17 @@ internal static class PhysicsRatioBench
             {
                 bareTimes[round] = TimeBare(bare);
                 engineTimes[round] = TimeEngine(scene, ref engineBytes);
+                filterOnlyTimes[round] = TimeBare(filterOnly);
             }
             else
             {
+                filterOnlyTimes[round] = TimeBare(filterOnly);
                 engineTimes[round] = TimeEngine(scene, ref engineBytes);
                 bareTimes[round] = TimeBare(bare);
             }
 
             ratios[round] = engineTimes[round] / bareTimes[round];
+            filterOnlyRatios[round] = engineTimes[round] / filterOnlyTimes[round];
         }
 
         var inside = 0;
@@ -63,6 +71,9 @@ internal static class PhysicsRatioBench
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"ratio engine / bare: median {Median(ratios):F3}, range {ratios.Min():F3}–{ratios.Max():F3}, quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"against bare Jitter2 with the trigger filter only ({Median(filterOnlyTimes):F1} µs a step): median {Median(filterOnlyRatios):F3}, quartiles {Quantile(filterOnlyRatios, 0.25):F3}–{Quantile(filterOnlyRatios, 0.75):F3}"));
         return 0;
     }
 
