@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Linq.Expressions;
+using System.Reflection;
 
 namespace Thunderhead.Engine.Scenes;
 
@@ -14,13 +14,12 @@ internal sealed class ConfiguredCollection
         ElementKind = ConfiguredType.KindOf(ConfiguredType.ElementOf(collectionType));
         if (collectionType.IsArray)
             return;
-        var capacity = Expression.Parameter(typeof(int), "capacity");
-        _createList = Expression.Lambda<Func<int, IList>>(
-            Expression.New(collectionType.GetConstructor([typeof(int)])!, capacity), capacity).Compile();
-        var items = Expression.Parameter(typeof(object), "items");
-        var enumerable = typeof(IEnumerable<>).MakeGenericType(ConfiguredType.ElementOf(collectionType));
-        _cloneList = Expression.Lambda<Func<object, IList>>(
-            Expression.New(collectionType.GetConstructor([enumerable])!, Expression.Convert(items, enumerable)), items).Compile();
+        // Generic helpers made for the element type: no code to compile beyond what the runtime shares between lists.
+        var element = ConfiguredType.ElementOf(collectionType);
+        _createList = typeof(ConfiguredCollection).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(element).CreateDelegate<Func<int, IList>>();
+        _cloneList = typeof(ConfiguredCollection).GetMethod(nameof(CopyOfList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(element).CreateDelegate<Func<object, IList>>();
     }
 
     public ConfiguredValueKind ElementKind { get; }
@@ -32,4 +31,8 @@ internal sealed class ConfiguredCollection
 
     /// <summary>A new list with the same elements (a list's own copy constructor, which boxes nothing).</summary>
     public IList CloneList(object list) => _cloneList!(list);
+
+    private static List<T> NewList<T>(int capacity) => new(capacity);
+
+    private static List<T> CopyOfList<T>(object list) => new((List<T>)list);
 }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Thunderhead.Engine.Scenes;
 
@@ -12,7 +12,6 @@ internal sealed class ConfiguredType
     private static readonly Action<object, object> NothingToCopy = static (_, _) => { };
     private readonly Dictionary<string, ConfiguredField> _byName = new(StringComparer.Ordinal);
     private Action<object, object>? _copyValues;
-    private Func<object>? _createRecord;
 
     private ConfiguredType(Type type)
     {
@@ -55,19 +54,15 @@ internal sealed class ConfiguredType
 
     public object CreateRecord()
     {
-        if (_createRecord is null)
-        {
-            if (Constructor is null)
-                throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
-            _createRecord = Expression.Lambda<Func<object>>(Expression.New(Constructor)).Compile();
-        }
-
-        return _createRecord();
+        if (Constructor is null)
+            throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
+        // The runtime caches what it needs to run a type's parameterless constructor, so this is cheap from the second call on.
+        return Activator.CreateInstance(Type, nonPublic: true)!;
     }
 
     /// <summary>
     /// Copies every field that a copy takes as it is (numbers, vectors, strings, shared assets) from one object of
-    /// this type to another, in one compiled pass: field by field through reflection, each value type would be boxed.
+    /// this type to another, in one emitted pass: field by field through reflection, each value type would be boxed.
     /// </summary>
     public void CopyValues(object source, object target)
     {
@@ -78,24 +73,32 @@ internal sealed class ConfiguredType
 
     private Action<object, object>? BuildCopier()
     {
-        var source = Expression.Parameter(typeof(object), "source");
-        var target = Expression.Parameter(typeof(object), "target");
-        var typedSource = Expression.Variable(Type, "from");
-        var typedTarget = Expression.Variable(Type, "to");
-        var body = new List<Expression>
+        var copied = Fields.Where(CopiesAsIs).ToArray();
+        if (copied.Length == 0)
+            return null;
+
+        // Emitted directly rather than through an expression tree, which costs several times more to compile
+        // (the game copies some thirty types before its first frame).
+        var method = new DynamicMethod("Copy" + Type.Name, null, [typeof(object), typeof(object)], Type.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(Type);
+        var to = il.DeclareLocal(Type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, Type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, Type);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var field in copied)
         {
-            Expression.Assign(typedSource, Expression.Convert(source, Type)),
-            Expression.Assign(typedTarget, Expression.Convert(target, Type)),
-        };
-        foreach (var field in Fields)
-        {
-            if (CopiesAsIs(field))
-                body.Add(Expression.Assign(Expression.Field(typedTarget, field.Info), Expression.Field(typedSource, field.Info)));
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, field.Info);
+            il.Emit(OpCodes.Stfld, field.Info);
         }
 
-        if (body.Count == 2)
-            return null;
-        return Expression.Lambda<Action<object, object>>(Expression.Block([typedSource, typedTarget], body), source, target).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
     }
 
     // A read-only field cannot be assigned by compiled code; reflection still can, so it stays with the deep fields.
