@@ -1,0 +1,25 @@
+using Thunderhead.Engine.Assets;
+using Thunderhead.Tests.Endurance;
+
+namespace Thunderhead.Game.Tests.Endurance;
+
+/// <summary>
+/// A few hundred frames of random input on each shipped template; `--fuzz` in the benchmarks runs the full
+/// length. A failure names the template, seed and frame, and the same seed replays it.
+/// </summary>
+public sealed class InputFuzzTests
+{
+    public static TheoryData<int> EachTemplate()
+    {
+        var data = new TheoryData<int>();
+        var templates = Directory.GetFiles(Path.Combine(AssetLibrary.DefaultRoot, "levels"), "*.json").Length;
+        for (var template = 0; template < templates; template++)
+            data.Add(template);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EachTemplate))]
+    public void Random_input_never_throws_nor_reaches_an_impossible_state(int template) =>
+        Assert.Null(FuzzRun.Run(template, seed: 1000 + template, frames: 400));
+}

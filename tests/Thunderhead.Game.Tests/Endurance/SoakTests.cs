@@ -1,0 +1,17 @@
+using Thunderhead.Tests.Endurance;
+
+namespace Thunderhead.Game.Tests.Endurance;
+
+/// <summary>A short soak; `--soak N` in the benchmarks plays hundreds of levels the same way.</summary>
+public sealed class SoakTests
+{
+    [Fact]
+    public void Levels_swap_without_leaks_bad_log_lines_or_a_stale_profile()
+    {
+        using var soak = new SoakRun(seed: 3).Play(levels: 16);
+
+        Assert.True(soak.Problems.Count == 0, string.Join(Environment.NewLine, soak.Problems));
+        Assert.Equal(16, soak.LevelsPlayed);
+        Assert.True(soak.CensusChecks > 0, "no template came round twice");
+    }
+}
