@@ -11,8 +11,12 @@ namespace Thunderhead.Tests.Endurance;
 internal static class FuzzRun
 {
     /// <summary>The first fault, naming the template, seed and frame to replay it with; null for a clean run.</summary>
-    public static string? Run(int template, int seed, int frames)
+    public static string? Run(int template, int seed, int frames) => Run(template, seed, frames, out _);
+
+    /// <summary>As <see cref="Run(int, int, int)"/>, also counting the levels the input brought to an end (won or lost) in <paramref name="endings"/>.</summary>
+    public static string? Run(int template, int seed, int frames, out int endings)
     {
+        endings = 0;
         using var game = new EnduranceGame(seed, game => StartOn(game, template));
         using var audit = new LevelAudit(game);
         var fuzzer = new InputFuzzer(seed);
@@ -28,6 +32,7 @@ internal static class FuzzRun
                 return $"template {template}, seed {seed}, frame {frame}: {exception}";
             }
 
+            endings = audit.Endings;
             if (audit.Check() is { } problem)
                 return $"template {template}, seed {seed}, frame {frame}: {problem}";
         }

@@ -3,23 +3,27 @@ using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Tests.Endurance;
 
 /// <summary>
 /// Feeds random pointer, key, stick and focus input before each frame, from its own seeded source so that the
-/// game's draws stay as they would be. Half the presses land on a button on screen, so the fuzz reaches the
+/// game's draws stay as they would be. A quarter of the presses land on a button on screen, so the fuzz reaches the
 /// menus, levels, results and pause panel instead of tapping scenery; some land off the window.
 /// </summary>
 internal sealed class InputFuzzer
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly Key[] SteeringKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.A, Key.D, Key.W, Key.S];
 
     private readonly RandomSource _random;
     private readonly List<Button> _buttons = [];
     private readonly List<Button> _shown = [];
     private bool _pointerDown;
     private bool _paused;
+    private bool _escapeTapped;
+    private UIPauseController? _pause;
     private Vector2 _at;
 
     public InputFuzzer(int seed) => _random = new RandomSource(seed);
@@ -40,17 +44,37 @@ internal sealed class InputFuzzer
                 input.MovePointer(_at);
             }
         }
-        else if (Chance(0.1f))
+        else if (Chance(0.05f))
         {
             _at = PressPoint(scene);
             input.PressPointer(_at);
             _pointerDown = true;
         }
 
-        if (Chance(0.08f))
-            input.SetKey(Keys[_random.Range(0, Keys.Length)], Chance(0.6f));
+        // Mostly steering, so that the cloud travels and, when everything is let go, rests and strikes; the
+        // other keys (Esc pauses) now and then.
+        if (Chance(0.01f))
+        {
+            foreach (var key in SteeringKeys)
+                input.SetKey(key, false);
+            input.SetGamepadStick(Vector2.Zero);
+        }
+        else if (Chance(0.05f))
+            input.SetKey(Pick(Chance(0.9f) ? SteeringKeys : Keys), Chance(0.5f));
         if (Chance(0.02f))
             input.SetGamepadStick(Chance(0.3f) ? Vector2.Zero : new Vector2(_random.Range(-1.5f, 1.5f), _random.Range(-1.5f, 1.5f)));
+        // Pausing takes one button and resuming one of three; Esc on the panel keeps play from being mostly paused.
+        if (PanelShown(scene) && Chance(0.03f))
+        {
+            input.SetKey(Key.Escape, true);
+            _escapeTapped = true;
+        }
+        else if (_escapeTapped)
+        {
+            input.SetKey(Key.Escape, false);
+            _escapeTapped = false;
+        }
+
         if (Chance(_paused ? 0.05f : 0.003f))
         {
             _paused = !_paused;
@@ -60,7 +84,7 @@ internal sealed class InputFuzzer
 
     private Vector2 PressPoint(Scene scene)
     {
-        if (Chance(0.5f))
+        if (Chance(0.25f))
         {
             ShownButtons(scene);
             if (_shown.Count > 0)
@@ -88,6 +112,10 @@ internal sealed class InputFuzzer
                 _shown.Add(button);
         }
     }
+
+    private bool PanelShown(Scene scene) => (_pause ??= scene.FindObjectOfType<UIPauseController>())?.Paused == true;
+
+    private Key Pick(Key[] keys) => keys[_random.Range(0, keys.Length)];
 
     private bool Chance(float probability) => _random.Value < probability;
 }

@@ -18,8 +18,8 @@ internal static class EnduranceBench
         for (var template = 0; template < templates; template++)
         {
             var clock = Stopwatch.StartNew();
-            var fault = FuzzRun.Run(template, seed + template, frames);
-            Console.WriteLine(fault ?? string.Create(CultureInfo.InvariantCulture, $"template {template}, seed {seed + template}: {frames} frames clean in {clock.Elapsed.TotalSeconds:F1} s"));
+            var fault = FuzzRun.Run(template, seed + template, frames, out var endings);
+            Console.WriteLine(fault ?? string.Create(CultureInfo.InvariantCulture, $"template {template}, seed {seed + template}: {frames} frames clean, {endings} levels ended, in {clock.Elapsed.TotalSeconds:F1} s"));
             if (fault is not null)
                 faults++;
         }
