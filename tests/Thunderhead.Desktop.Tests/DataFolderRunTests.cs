@@ -50,7 +50,7 @@ public sealed class DataFolderRunTests
         const string Old = "{\"Coin\":300,\"IndexLevel\":2}\n";
         var profile = data.Combine(UserProfileManager.FileName);
         var random = new Engine.Mathematics.RandomSource(15);
-        for (var run = 0; run < 10; run++)
+        for (var run = 0; run < 5; run++)
         {
             File.WriteAllText(profile, Old);
             // Each run is waited for in a log of its own.

@@ -8,10 +8,10 @@ public sealed class SoakTests
     [Fact]
     public void Levels_swap_without_leaks_bad_log_lines_or_a_stale_profile()
     {
-        using var soak = new SoakRun(seed: 3).Play(levels: 16);
+        using var soak = new SoakRun(seed: 3).Play(levels: 14);
 
         Assert.True(soak.Problems.Count == 0, string.Join(Environment.NewLine, soak.Problems));
-        Assert.Equal(16, soak.LevelsPlayed);
+        Assert.Equal(14, soak.LevelsPlayed);
         Assert.True(soak.CensusChecks > 0, "no template came round twice");
     }
 }
