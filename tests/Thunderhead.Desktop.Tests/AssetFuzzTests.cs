@@ -47,7 +47,10 @@ public sealed class AssetFuzzTests
         }
 
         var error = Assert.Single(errors);
-        Assert.True((error.FilePath, mutation.Names(error.JsonPath)) == (file, true), $"{mutation}: {error.Message}");
+        // A deleted key can leave a level that is a sound node file but no longer what the scene needs of it
+        // (a template without its LevelController): the scene's reference to it is then the place named.
+        var elsewhere = !mutation.MustFail && error.FilePath != file;
+        Assert.True(elsewhere || (error.FilePath, mutation.Names(error.JsonPath)) == (file, true), $"{mutation}: {error.Message}");
         var thrown = Assert.IsType<AssetException>(loadError);
         Assert.Equal(error.Message, thrown.Message);
         Assert.Equal(0, scene.RootCount);

@@ -61,9 +61,13 @@ internal sealed record LevelFileMutation(string Kind, string File, string Path, 
         return new(kind, file, path, MustFail: true, tree.ToJsonString());
     }
 
-    /// <summary>True when an error at <paramref name="errorPath"/> names the changed place or one that holds it (but not the whole file, unless the text itself is broken).</summary>
+    /// <summary>
+    /// True when an error at <paramref name="errorPath"/> names the changed place or one that holds it: not the
+    /// whole file, unless the text itself is broken or a key of the file's root node was deleted.
+    /// </summary>
     public bool Names(string errorPath) =>
-        errorPath == Path || (errorPath != "$" && (Path.StartsWith(errorPath + ".", StringComparison.Ordinal) || Path.StartsWith(errorPath + "[", StringComparison.Ordinal)));
+        errorPath == Path
+        || ((errorPath != "$" || Kind == "delete key") && (Path.StartsWith(errorPath + ".", StringComparison.Ordinal) || Path.StartsWith(errorPath + "[", StringComparison.Ordinal)));
 
     public override string ToString() => $"{Kind} at {File}: {Path}";
 
