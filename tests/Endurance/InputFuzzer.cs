@@ -23,6 +23,7 @@ internal sealed class InputFuzzer
     private bool _pointerDown;
     private bool _paused;
     private bool _escapeTapped;
+    private int _restFrames;
     private UIPauseController? _pause;
     private Vector2 _at;
 
@@ -31,6 +32,12 @@ internal sealed class InputFuzzer
     public void BeforeFrame(Scene scene)
     {
         var input = scene.Input;
+        if (_restFrames > 0)
+        {
+            _restFrames--;
+            return;
+        }
+
         if (_pointerDown)
         {
             if (Chance(0.15f))
@@ -58,6 +65,11 @@ internal sealed class InputFuzzer
             foreach (var key in SteeringKeys)
                 input.SetKey(key, false);
             input.SetGamepadStick(Vector2.Zero);
+            if (_pointerDown)
+                input.ReleasePointer(_at);
+            _pointerDown = false;
+            // Hands off for one to four seconds: long enough for the ring under a resting cloud to fill.
+            _restFrames = _random.Range(60, 240);
         }
         else if (Chance(0.05f))
             input.SetKey(Pick(Chance(0.9f) ? SteeringKeys : Keys), Chance(0.5f));
