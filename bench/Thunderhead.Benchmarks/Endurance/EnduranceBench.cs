@@ -10,7 +10,7 @@ internal static class EnduranceBench
 {
     public const int DefaultFuzzFrames = 10_000;
 
-    /// <summary>Random input for <paramref name="frames"/> frames on every shipped template, each with its own seed.</summary>
+    /// <summary>Random input for <paramref name="frames"/> frames on every shipped template, each with its own seed, then on each fixture level.</summary>
     public static int Fuzz(int frames, int seed)
     {
         var templates = Directory.GetFiles(Path.Combine(AssetLibrary.DefaultRoot, "levels"), "*.json").Length;
@@ -24,7 +24,17 @@ internal static class EnduranceBench
                 faults++;
         }
 
-        Console.WriteLine($"fuzz: {templates - faults} of {templates} templates clean");
+        foreach (var level in FuzzRun.FixtureLevels)
+        {
+            var clock = Stopwatch.StartNew();
+            var fault = FuzzRun.RunFixture(level, seed, frames, out var endings);
+            Console.WriteLine(fault ?? string.Create(CultureInfo.InvariantCulture, $"fixture level {level}, seed {seed}: {frames} frames clean, {endings} levels ended, in {clock.Elapsed.TotalSeconds:F1} s"));
+            if (fault is not null)
+                faults++;
+        }
+
+        var runs = templates + FuzzRun.FixtureLevels.Length;
+        Console.WriteLine($"fuzz: {runs - faults} of {runs} levels clean ({templates} shipped templates, {FuzzRun.FixtureLevels.Length} fixture levels)");
         return faults == 0 ? 0 : 1;
     }
 
