@@ -73,6 +73,14 @@ internal sealed class EnduranceGame : IDisposable
         }
     }
 
+    /// <summary>Puts the test fixture level <paramref name="level"/> (Fixtures/prefabs/levels) in place of every template.</summary>
+    public static void PlayOnly(GameManager game, string level)
+    {
+        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), new ComponentRegistry(GameAssembly.Assembly));
+        var template = fixtures.InstantiatePrefab(game.Scene, "levels/" + level, game.Scene.FindNode("Level Templates")).GetComponent<LevelController>()!;
+        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -1,7 +1,4 @@
-using Thunderhead.Engine.Assets;
-using Thunderhead.Game;
 using Thunderhead.Game.Core;
-using Thunderhead.Game.Level;
 
 namespace Thunderhead.Tests.Endurance;
 
@@ -25,7 +22,7 @@ internal static class FuzzRun
 
     /// <summary>As <see cref="Run(int, int, int, out int)"/> on the fixture level <paramref name="level"/> in place of every template.</summary>
     public static string? RunFixture(string level, int seed, int frames, out int endings) =>
-        Run($"fixture level {level}", game => PlayOnly(game, level), seed, frames, out endings);
+        Run($"fixture level {level}", game => EnduranceGame.PlayOnly(game, level), seed, frames, out endings);
 
     private static string? Run(string label, Action<GameManager> setUp, int seed, int frames, out int endings)
     {
@@ -56,11 +53,4 @@ internal static class FuzzRun
 
     /// <summary>Templates in play order from <paramref name="template"/> on, so that a fresh profile starts on it.</summary>
     private static void StartOn(GameManager game, int template) => game.Templates = [.. game.Templates[template..], .. game.Templates[..template]];
-
-    private static void PlayOnly(GameManager game, string level)
-    {
-        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), new ComponentRegistry(GameAssembly.Assembly));
-        var template = fixtures.InstantiatePrefab(game.Scene, "levels/" + level, game.Scene.FindNode("Level Templates")).GetComponent<LevelController>()!;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
-    }
 }

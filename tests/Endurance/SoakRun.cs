@@ -10,8 +10,8 @@ namespace Thunderhead.Tests.Endurance;
 /// <summary>
 /// Plays level after level headless: the bot presses play, the level is finished from outside (every target
 /// struck down, or the win called outright), the result screen's button is pressed, and the game swaps in the
-/// next level behind its fader. After each swap to the next level the scene's census must match the one first
-/// taken on that template's menu, and each pause change (focus lost, then the pause panel's RESUME) must leave on disk exactly the profile
+/// next level behind its fader. After each swap to the next level the scene's census must match the one taken
+/// after the first swap to that level, and each pause change (focus lost, then the pause panel's RESUME) must leave on disk exactly the profile
 /// held in memory.
 /// A loss (striking a slow car on a speed-limit level) is retried, as a player would.
 /// </summary>
@@ -23,12 +23,14 @@ internal sealed class SoakRun : IDisposable
     private readonly EnduranceGame _game;
     private readonly LevelAudit _audit;
     private readonly AutoPlayer _bot = new();
-    private readonly Dictionary<int, SceneCensus> _baselines = [];
+    private readonly Dictionary<string, SceneCensus> _baselines = [];
     private readonly List<string> _problems = [];
 
-    public SoakRun(int seed)
+    /// <param name="seed">The scene's random seed.</param>
+    /// <param name="fixtureLevel">A test fixture level to play in place of every template, or null for the shipped ones.</param>
+    public SoakRun(int seed, string? fixtureLevel = null)
     {
-        _game = new EnduranceGame(seed);
+        _game = new EnduranceGame(seed, fixtureLevel is null ? null : game => EnduranceGame.PlayOnly(game, fixtureLevel));
         _audit = new LevelAudit(_game);
     }
 
@@ -46,7 +48,6 @@ internal sealed class SoakRun : IDisposable
     {
         try
         {
-            TakeCensus();
             var winOutright = false;
             while (LevelsPlayed < levels)
             {
@@ -55,7 +56,8 @@ internal sealed class SoakRun : IDisposable
                 Frames(30);
                 var won = Finish(winOutright);
                 LevelsPlayed++;
-                if (!Press(EnduranceGame.Ui.UIGameOver.ActionButton))
+                // NEXT and RETRY both swap behind the fader, which takes the pointer until it has gone.
+                if (!Press(EnduranceGame.Ui.UIGameOver.ActionButton) || !WaitOutFader())
                     return this;
                 winOutright = !won || LevelsPlayed % 2 == 1;
                 if (won && !AfterSwap())
@@ -97,12 +99,15 @@ internal sealed class SoakRun : IDisposable
         return EnduranceGame.Ui.UIGameOver.ShowingWin;
     }
 
-    /// <summary>Waits out the swap to the next level's menu, then compares the census and saves on a pause change.</summary>
-    private bool AfterSwap()
+    private bool WaitOutFader()
     {
         var fader = EnduranceGame.Ui.UIFader.Node;
-        if (!StepUntil(() => fader.ActiveInHierarchy, "the fader to cover the swap") || !StepUntil(() => !fader.ActiveInHierarchy, "the fader to uncover the next level"))
-            return false;
+        return StepUntil(() => fader.ActiveInHierarchy, "the fader to cover the swap") && StepUntil(() => !fader.ActiveInHierarchy, "the fader to uncover the level");
+    }
+
+    /// <summary>On the next level's menu: compares the census and saves on a pause change.</summary>
+    private bool AfterSwap()
+    {
         TakeCensus();
         // Focus lost, then the pause panel's RESUME: each change saves.
         _game.Scene.DispatchApplicationPause(true);
@@ -116,7 +121,8 @@ internal sealed class SoakRun : IDisposable
     private void TakeCensus()
     {
         var census = SceneCensus.Of(_game.Scene);
-        var template = _game.Game.CurrentIndexLevel;
+        // Keyed by the level's name, so that a template seen again in the loop, or one level in every slot, is compared.
+        var template = _game.Level.Node.Name;
         if (!_baselines.TryGetValue(template, out var baseline))
         {
             _baselines[template] = census;
@@ -125,7 +131,7 @@ internal sealed class SoakRun : IDisposable
 
         CensusChecks++;
         if (census != baseline)
-            _problems.Add($"level {LevelsPlayed}: the menu of template {template} holds {census}, {baseline} the first time");
+            _problems.Add($"level {LevelsPlayed}: the menu of '{template}' holds {census}, {baseline} the first time");
     }
 
     private void CheckProfile(string change)

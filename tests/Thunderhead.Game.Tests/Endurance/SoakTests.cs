@@ -14,4 +14,16 @@ public sealed class SoakTests
         Assert.Equal(14, soak.LevelsPlayed);
         Assert.True(soak.CensusChecks > 0, "no template came round twice");
     }
+
+    /// <summary>A level whose targets are struck down for real: wrecks, bursts and their timers all go with the level.</summary>
+    [Theory]
+    [InlineData("storm")]
+    [InlineData("escape")]
+    public void A_level_of_real_targets_struck_down_again_and_again_leaks_nothing(string level)
+    {
+        using var soak = new SoakRun(seed: 4, fixtureLevel: level).Play(levels: 6);
+
+        Assert.True(soak.Problems.Count == 0, string.Join(Environment.NewLine, soak.Problems));
+        Assert.True(soak.CensusChecks >= 4, $"{soak.CensusChecks} censuses compared");
+    }
 }
