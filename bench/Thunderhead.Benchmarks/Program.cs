@@ -12,7 +12,7 @@ public static class Program
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
     /// run the window harnesses (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
-    /// else goes to BenchmarkDotNet. "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED]" are the long endurance runs.
+    /// else goes to BenchmarkDotNet. "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -38,8 +38,8 @@ public static class Program
                 return CloudFrameBench.Run();
             case ["--fuzz", .. var fuzz] when fuzz.Length <= 2 && fuzz.All(a => int.TryParse(a, out _)):
                 return EnduranceBench.Fuzz(fuzz.Length > 0 ? int.Parse(fuzz[0], CultureInfo.InvariantCulture) : EnduranceBench.DefaultFuzzFrames, fuzz.Length > 1 ? int.Parse(fuzz[1], CultureInfo.InvariantCulture) : 1);
-            case ["--soak", var levels, .. var rest] when int.TryParse(levels, out var count) && rest.Length <= 1 && rest.All(a => int.TryParse(a, out _)):
-                return EnduranceBench.Soak(count, rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1);
+            case ["--soak", var levels, .. var rest] when int.TryParse(levels, out var count) && rest.Length <= 2 && (rest.Length == 0 || int.TryParse(rest[0], out _)):
+                return EnduranceBench.Soak(count, rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1, rest.Length > 1 ? rest[1] : null);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -38,11 +38,11 @@ internal static class EnduranceBench
         return faults == 0 ? 0 : 1;
     }
 
-    /// <summary>Plays <paramref name="levels"/> levels in one game and prints every fault found.</summary>
-    public static int Soak(int levels, int seed)
+    /// <summary>Plays <paramref name="levels"/> levels in one game, of the shipped templates or of one fixture level in every slot, and prints every fault found.</summary>
+    public static int Soak(int levels, int seed, string? fixtureLevel)
     {
         var clock = Stopwatch.StartNew();
-        using var soak = new SoakRun(seed).Play(levels);
+        using var soak = new SoakRun(seed, fixtureLevel).Play(levels);
         foreach (var problem in soak.Problems)
             Console.WriteLine(problem);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {soak.LevelsPlayed} levels played, {soak.CensusChecks} censuses compared, {soak.Problems.Count} faults, {clock.Elapsed.TotalSeconds:F1} s"));
