@@ -11,7 +11,7 @@ namespace Thunderhead.Game.Player;
 /// </summary>
 public sealed class ChargeLook : Component
 {
-#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
+#pragma warning disable CS0649, IDE0044 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private MeshRenderer? m_belly;
 
@@ -19,11 +19,20 @@ public sealed class ChargeLook : Component
     [Configured]
     private Color m_charged = Color.FromHex("#6F7A8F");
 
+    /// <summary>The white puffs, greyed a little at full charge (seen from above, the belly is mostly hidden).</summary>
+    [Configured]
+    private List<MeshRenderer> m_puffs = [];
+
+    /// <summary>The puffs' colour at full charge.</summary>
+    [Configured]
+    private Color m_puffsCharged = Color.FromHex("#C3CAD6");
+
     /// <summary>Sparks emitted while a charge builds; optional.</summary>
     [Configured]
     private ParticleEffect? m_crackle;
-#pragma warning restore CS0649
+#pragma warning restore CS0649, IDE0044
 
+    private readonly List<Color> _puffsCalm = [];
     private PlayerController? _cloud;
     private Color _calm;
 
@@ -35,6 +44,8 @@ public sealed class ChargeLook : Component
         _cloud = GetComponent<PlayerController>();
         if (m_belly is not null)
             _calm = m_belly.Material.Color;
+        foreach (var puff in m_puffs)
+            _puffsCalm.Add(puff.Material.Color);
         m_crackle?.EmissionEnabled = false;
     }
 
@@ -46,6 +57,8 @@ public sealed class ChargeLook : Component
         Darkness = charge >= Darkness ? charge : MathF.Max(charge, Darkness - (Time.DeltaTime * 3f));
         if (m_belly is not null)
             m_belly.Material.Color = Color.Lerp(_calm, m_charged, Darkness);
+        for (var i = 0; i < m_puffs.Count && i < _puffsCalm.Count; i++)
+            m_puffs[i].Material.Color = Color.Lerp(_puffsCalm[i], m_puffsCharged, Darkness);
         if (m_crackle is not null)
         {
             m_crackle.EmissionEnabled = charge > 0f;
