@@ -29,6 +29,8 @@ internal static class GalleryMoments
         ("moment_charge", new(0f, -2f), 0, 70, true),
         ("moment_strike", new(0f, -2f), 1, 3, true),
         ("moment_hit", new(0f, -2f), 1, 14, true),
+        ("moment_fall", new(0f, -2f), 2, 24, true),
+        ("moment_shatter", new(0f, -2f), 2, 46, true),
         ("moment_money", new(4f, 2f), 1, 10, true),
         ("moment_break", new(-4f, 2f), 1, 24, true),
         ("moment_pond", new(-4f, -6f), 1, 8, true),
