@@ -56,11 +56,11 @@ public sealed class ScreenshotTests
         var hud = await Shoot(temp, "hud", "--assets", shipped, "--autoplay", "--frames", "60");
         var win = await Shoot(temp, "win", "--assets", won, "--autoplay", "--frames", "200");
 
-        // The play button (reference 240..840 x 930..1120, half size on screen) shows its flat green face; the
+        // The play button (reference 240..840 x 1000..1145, half size on screen) shows its flat green face; the
         // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
-        Assert.True(Count(menu, 120, 465, 420, 560, IsButtonFace) > 10000, "menu: no play button");
+        Assert.True(Count(menu, 120, 500, 420, 572, IsButtonFace) > 10000, "menu: no play button");
         // Play gives way to the HUD: the dark turns panel at the top left, white "LEVEL 1" at the top.
-        Assert.True(Count(hud, 120, 465, 420, 560, IsButtonFace) < 200, "hud: the play button is still there");
+        Assert.True(Count(hud, 120, 500, 420, 572, IsButtonFace) < 200, "hud: the play button is still there");
         Assert.True(IsDarkPanel(hud.Pixel(30, 80)), $"hud: turns panel at (30, 80) is {hud.Pixel(30, 80)}");
         Assert.True(Count(hud, 200, 30, 340, 75, IsWhite) > 30, "hud: no white level number at the top");
         // The headline in the win yellow, and the green NEXT button under it.
