@@ -30,8 +30,12 @@ internal static class FixtureLevelRun
         }
     }
 
-    /// <summary>Loads the gameplay scene, makes every template the fixture level <paramref name="level"/>, runs the first frame and starts play.</summary>
-    public static (Scene Scene, GameManager Game) Start(string level)
+    /// <summary>
+    /// Loads the gameplay scene, makes every template the fixture level <paramref name="level"/> (from the test
+    /// fixtures, or from the prefabs under <paramref name="fixtureRoot"/>), lets <paramref name="configure"/>
+    /// adjust it, runs the first frame and starts play.
+    /// </summary>
+    public static (Scene Scene, GameManager Game) Start(string level, string? fixtureRoot = null, Action<Game.Level.LevelController>? configure = null)
     {
         GameContent.Register();
         var scene = new Scene(seed: 5);
@@ -39,8 +43,9 @@ internal static class FixtureLevelRun
         var registry = new ComponentRegistry(GameAssembly.Assembly);
         new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
         var game = scene.FindObjectOfType<GameManager>()!;
-        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
+        var fixtures = new AssetLibrary(fixtureRoot ?? Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
         var template = fixtures.InstantiatePrefab(scene, level, scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
+        configure?.Invoke(template);
         game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
         scene.Step(FrameTime);
         game.CurrentLevel.StartLevel();

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
-using Thunderhead.Game;
 using Thunderhead.Game.Content;
-using Thunderhead.Game.Core;
-using Thunderhead.Game.Level;
 
 namespace Thunderhead.Benchmarks.Window;
 
@@ -87,23 +85,14 @@ internal static class GalleryMoments
 
     private static Scene Play(string assets, Vector2 cloudAt, bool atm)
     {
-        GameContent.Register();
-        var scene = new Scene(seed: 3);
-        scene.MakeActive();
+        var (scene, game) = FixtureLevelRun.Start("levels/effects", assets, template =>
+        {
+            template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y);
+            template.LevelMisson.OnATM = atm;
+        });
+        // A player steering the cloud has touched the screen, which ends the hint lightning.
+        game.CurrentLevel.Player!.StopFakeThunder();
         scene.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var library = new AssetLibrary(assets, new ComponentRegistry(GameAssembly.Assembly));
-        library.LoadScene(scene, "scenes/gameplay.json");
-        var game = scene.FindObjectOfType<GameManager>()!;
-        var template = library.InstantiatePrefab(scene, "levels/effects", scene.FindNode("Level Templates")).GetComponent<LevelController>()!;
-        template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y);
-        template.LevelMisson.OnATM = atm;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
-        scene.Step(FrameTime);
-        var bot = new AutoPlayer();
-        bot.BeforeFrame(scene);
-        scene.Step(FrameTime);
-        bot.BeforeFrame(scene);
-        scene.Step(FrameTime);
         return scene;
     }
 
