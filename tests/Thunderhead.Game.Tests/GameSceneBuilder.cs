@@ -53,6 +53,9 @@ public sealed class GameSceneBuilder
         return this;
     }
 
+    /// <summary>Places a copy of a test prefab from Fixtures/prefabs under <paramref name="parent"/>.</summary>
+    public Node FixturePrefab(string name, Node parent) => new AssetLibrary(FixtureRoot, Registry).InstantiatePrefab(_world.Scene, name, parent);
+
     /// <summary>The level being played.</summary>
     public LevelController Level => Game.CurrentLevel;
 

@@ -116,6 +116,9 @@ public sealed partial class LevelController : Component
     /// <summary>The targets still in play, in the target container's order.</summary>
     public IReadOnlyList<TargetController> Targets => m_lsTarget;
 
+    /// <summary>The lightning rods, in the rod container's order.</summary>
+    internal IReadOnlyList<LightingRodController> Rods => m_lsLightingRod;
+
     private static UIManager Ui => UIManager.Instance;
 
     private MissionCarLimit CarLimit => m_levelMisson.MissionCarLimit;

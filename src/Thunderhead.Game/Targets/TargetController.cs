@@ -168,6 +168,22 @@ public sealed partial class TargetController : Component
     /// <summary>Set once a captor reached its stop point and glides straight at the hostage.</summary>
     public bool MoveHostage => m_moveHostage;
 
+    /// <summary>The person closes in on <see cref="Hostage"/> once play starts.</summary>
+    internal bool AttacksHostage => m_attackHostage;
+
+    internal Node? Hostage => m_hostage;
+
+    /// <summary>The stop point on the way to the hostage, when the person walks through one.</summary>
+    internal Node? StopPoint => m_isposStop ? m_posStop : null;
+
+    /// <summary>The person runs for <see cref="EscapePoint"/> once play starts.</summary>
+    internal bool RunsForEscape => m_moveEscape;
+
+    internal Node? EscapePoint => m_posEscape;
+
+    /// <summary>A person's walking speed in units a second; 0 for one who stands.</summary>
+    internal float WalkSpeed => m_speedHumanMove;
+
     private static LevelController CurrentLevel => GameManager.Instance.CurrentLevel;
 
     private bool IsPerson => m_targetType is ETargetType.Human or ETargetType.HumanEspecially;
