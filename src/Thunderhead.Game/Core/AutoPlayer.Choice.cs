@@ -228,7 +228,11 @@ public sealed partial class AutoPlayer
     /// <summary>Lower is sooner: threats by the seconds before they lose the level, the rest by the seconds a strike on them takes.</summary>
     private float Score(LevelController level, PlayerController cloud, TargetController target, float travel)
     {
-        var strikeTime = travel + (target.TargetType == ETargetType.Car ? 0f : ChargeTime(cloud));
+        // The goal being charged at needs only what is left of the ring.
+        var charge = ChargeTime(cloud);
+        if (ReferenceEquals(target, _goal) && cloud.CircleTime is { } ring)
+            charge = MathF.Max(0f, charge - (float)ring.Value);
+        var strikeTime = travel + (target.TargetType == ETargetType.Car ? 0f : charge);
         var urgency = SecondsToLoss(level, cloud, target);
         if (float.IsPositiveInfinity(urgency))
             return ChoreScore + strikeTime;

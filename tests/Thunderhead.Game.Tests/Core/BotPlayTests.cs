@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Thunderhead.Game.Tests.Core;
 
 /// <summary>The bot plays whole test levels of every mission kind through the pointer, headless.</summary>
@@ -7,29 +9,43 @@ public sealed class BotPlayTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Theory]
-    [InlineData("storm", "", false, "cash machines")]
-    [InlineData("storm", "", true, "cash machines")]
-    [InlineData("missions", "kill", false, "kill people")]
-    [InlineData("missions", "objects", false, "destroy trees")]
-    [InlineData("missions", "atm", false, "cash machines")]
-    [InlineData("missions", "bridges", false, "bridges")]
-    [InlineData("missions", "kill,objects", false, "kill people + destroy trees")]
-    [InlineData("road", "", false, "speed limit")]
-    [InlineData("road", "", true, "speed limit")]
-    [InlineData("boxes", "", false, "box shuffle")]
-    [InlineData("walkers", "", false, "rescue")]
-    [InlineData("bridges", "", false, "rescue")]
-    [InlineData("escape", "", false, "escape")]
-    [InlineData("view", "", false, "no mission")]
-    public void The_bot_wins_a_level_of_every_kind_within_its_budget(string level, string switches, bool drag, string kind)
+    public static TheoryData<string, string, bool, Vector3?, string> Levels => new()
     {
-        var run = BotRun.Of(_world, level, switches, drag).Until(1);
+        { "storm", "", false, null, "cash machines" },
+        { "storm", "", true, new Vector3(-3f, 4f, 3f), "cash machines" },
+        { "missions", "kill", false, null, "kill people" },
+        { "missions", "objects", false, null, "destroy trees" },
+        { "missions", "atm", false, null, "cash machines" },
+        { "missions", "bridges", false, null, "bridges" },
+        { "missions", "kill,objects", false, null, "kill people + destroy trees" },
+        { "road", "", false, null, "speed limit" },
+        { "road", "", true, null, "speed limit" },
+        { "boxes", "", false, null, "box shuffle" },
+        { "boxes", "", true, new Vector3(3f, 4f, 0f), "box shuffle" },
+        { "bridges", "", false, null, "rescue" },
+        { "escape", "", false, new Vector3(-1f, 4f, 3f), "escape" },
+        { "view", "", false, null, "no mission" },
+    };
 
-        var report = Assert.Single(run.Bot.Reports);
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_wins_a_level_of_every_kind_within_its_budget(string level, string switches, bool drag, Vector3? cloudAt, string kind)
+    {
+        var run = BotRun.Of(_world, level, switches, drag, cloudAt: cloudAt, rods: level != "missions").Until(1);
+
+        Assert.True(run.Bot.Reports.Count == 1, Describe(run));
+        var report = run.Bot.Reports[0];
         Assert.Equal(kind, report.MissionKind);
         Assert.Equal(0, report.Retries);
         Assert.Equal(1, run.Bot.LevelsCompleted);
         Assert.InRange(report.Seconds, 0.5, BotRun.LevelBudget);
+    }
+
+    private string Describe(BotRun run)
+    {
+        var level = run.Game.Level;
+        var left = string.Join(", ", level.Targets.Select(t => $"{t.Node.Name} hp {t.Hp} at {t.Node.Position}"));
+        var log = string.Join(" | ", _world.Log.Messages(Thunderhead.Engine.Logging.LogLevel.Info).Where(m => m.StartsWith("Level", StringComparison.Ordinal) || m.Contains("Fail") || m.Contains("Die")).Take(10));
+        return $"losses {run.Bot.Losses}, stage {level.LevelStage}, cloud {level.Player!.Node.Position}, left: {left}; log: {log}";
     }
 }

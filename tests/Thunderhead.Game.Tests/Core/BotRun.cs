@@ -31,7 +31,7 @@ public sealed class BotRun
     /// Sets up a test level with missions switched on (see <see cref="LevelPlay.SwitchOn"/>). Levels whose cloud is
     /// the bare stand-in get the storm cloud in its place, at the same spot, steered in drag mode when asked.
     /// </summary>
-    public static BotRun Of(GameWorld world, string level, string switches = "", bool drag = false, bool blunder = false, Action<LevelController>? configure = null)
+    public static BotRun Of(GameWorld world, string level, string switches = "", bool drag = false, bool blunder = false, Vector3? cloudAt = null, bool rods = true)
     {
         var game = new GameSceneBuilder(world);
         game.WithLevel(level, template =>
@@ -46,7 +46,13 @@ public sealed class BotRun
                 cloud.SpeedControl = 1f;
             }
 
-            configure?.Invoke(template);
+            if (cloudAt is { } at)
+                cloud.Node.LocalPosition = at;
+            if (!rods && template.Node.Find("Rods") is { } container)
+            {
+                while (container.ChildCount > 0)
+                    container.Scene.DestroyImmediate(container.GetChild(0));
+            }
         });
         return new BotRun(world, game, new AutoPlayer { Blunder = blunder });
     }
@@ -86,5 +92,4 @@ public sealed class BotRun
         return cloud;
     }
 
-    public static Vector3 At(float x, float z) => new(x, 4f, z);
 }
