@@ -31,7 +31,7 @@ public sealed class BotRun
     /// Sets up a test level with missions switched on (see <see cref="LevelPlay.SwitchOn"/>). Levels whose cloud is
     /// the bare stand-in get the storm cloud in its place, at the same spot, steered in drag mode when asked.
     /// </summary>
-    public static BotRun Of(GameWorld world, string level, string switches = "", bool drag = false, bool blunder = false, Vector3? cloudAt = null, bool rods = true)
+    public static BotRun Of(GameWorld world, string level, string switches = "", bool drag = false, bool blunder = false, Vector3? cloudAt = null, bool rods = true, Action<LevelController>? configure = null)
     {
         var game = new GameSceneBuilder(world);
         game.WithLevel(level, template =>
@@ -53,6 +53,8 @@ public sealed class BotRun
                 while (container.ChildCount > 0)
                     container.Scene.DestroyImmediate(container.GetChild(0));
             }
+
+            configure?.Invoke(template);
         });
         return new BotRun(world, game, new AutoPlayer { Blunder = blunder });
     }
@@ -66,12 +68,14 @@ public sealed class BotRun
         return this;
     }
 
-    /// <summary>Steps until the level being played is over, or the budget is spent.</summary>
+    /// <summary>Steps until the level being played is over, or the budget is spent, and one frame more.</summary>
     public BotRun UntilOver()
     {
         var frames = (int)(LevelBudget / GameWorld.FrameTime);
-        for (var frame = 0; frame < frames && Game.Level.LevelStage != LevelStage.GameOver; frame++)
+        for (var frame = 0; frame < frames && Game.Level?.LevelStage != LevelStage.GameOver; frame++)
             Step();
+        // One frame more, in which the bot sees the result screen.
+        Step();
         return this;
     }
 
