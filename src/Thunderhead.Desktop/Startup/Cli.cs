@@ -63,13 +63,11 @@ public static class Cli
         folder.Claim();
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
-        if (options.Levels is not null)
-            Log.Warning("--levels: the bot does not play whole levels yet; with --autoplay it presses play and the run goes on");
-
+        var bot = options.Autoplay ? new AutoPlayer { Blunder = options.Blunder } : null;
         GameHost host;
         try
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null, stop);
+            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, bot, stop, options.Levels, stdout.WriteLine);
         }
         catch (AssetException exception)
         {
@@ -79,10 +77,10 @@ public static class Cli
 
         if (options.Headless)
         {
-            var frames = host.RunHeadless(options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames);
+            var frames = host.RunHeadless(options.Frames ?? HeadlessFrames(options.Levels));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
-            return ExitCode.Success;
+            return LevelsReached(options, host) ? ExitCode.Success : ExitCode.Failure;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
@@ -93,6 +91,18 @@ public static class Cli
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
         return exitCode;
+    }
+
+    private static int HeadlessFrames(int? levels) =>
+        levels is { } count ? (int)Math.Min(int.MaxValue, (long)count * CommandLineDefinition.SecondsPerLevel * (long)Math.Round(1 / GameHost.HeadlessFrameTime)) : CommandLineDefinition.DefaultHeadlessFrames;
+
+    /// <summary>True unless --levels asked for more levels than the bot got through in the frames it had.</summary>
+    private static bool LevelsReached(LaunchOptions options, GameHost host)
+    {
+        if (options.Levels is not { } levels || host.LevelsCompleted >= levels)
+            return true;
+        Log.Error($"The bot won {host.LevelsCompleted} of the {levels} levels asked for before the run ended");
+        return false;
     }
 
     private static string Cause(StopRequest stop) => stop.Reason is { } reason ? $" on {reason}" : "";

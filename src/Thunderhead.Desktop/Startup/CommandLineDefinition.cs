@@ -13,6 +13,9 @@ internal sealed class CommandLineDefinition
     /// <summary>Frames a headless run steps when --frames is not given: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Game seconds a headless --levels run allows each level when --frames is not given, before it gives up.</summary>
+    public const int SecondsPerLevel = 300;
+
     /// <summary>The frame --screenshot captures when --frames is not given: one second in.</summary>
     public const int DefaultScreenshotFrame = 60;
 
@@ -31,9 +34,10 @@ internal sealed class CommandLineDefinition
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Blunder, Seed, Screenshot, Window, Assets, Validate, Verbose })
             Root.Options.Add(option);
         Root.Validators.Add(RejectWindowOptionsWhenHeadless);
+        Root.Validators.Add(RequireAutoplayForBotOptions);
     }
 
     public RootCommand Root { get; }
@@ -56,10 +60,18 @@ internal sealed class CommandLineDefinition
 
     public Option<bool> Autoplay { get; } = new("--autoplay")
     {
-        Description = "Let a bot play through the same pointer a player uses (for now it presses play on the main menu)",
+        Description = "Let a bot play through the same pointer a player uses: it presses play, steers the cloud over what the mission needs, and presses next, or retry after a loss",
     };
 
-    public Option<int?> Levels { get; } = WholeNumber("--levels", "Levels the bot plays with --autoplay, at least 1 (not used yet)", minimum: 1);
+    public Option<int?> Levels { get; } = WholeNumber(
+        "--levels",
+        $"With --autoplay, stop after the bot has won N levels, at least 1; headless, one line per level is printed (without --frames a level may take up to {SecondsPerLevel} s of game time)",
+        minimum: 1);
+
+    public Option<bool> Blunder { get; } = new("--blunder")
+    {
+        Description = "With --autoplay, the bot loses each level once where the level's own rules can lose it (a slow car, a wrong box, captors or runners left alone), then wins it on the retry",
+    };
 
     public Option<int?> Seed { get; } = WholeNumber("--seed", "Seed for the game's random numbers, for a reproducible run", minimum: null);
 
@@ -106,7 +118,8 @@ internal sealed class CommandLineDefinition
         Window: result.GetValue(Window),
         AssetRoot: result.GetValue(Assets) is { } assets ? Path.GetFullPath(assets) : null,
         Validate: result.GetValue(Validate),
-        Verbose: result.GetValue(Verbose));
+        Verbose: result.GetValue(Verbose),
+        Blunder: result.GetValue(Blunder));
 
     /// <summary>True when the parse asks for the game itself: the root has no action of its own, so only --help, --version or a directive bring one.</summary>
     public static bool IsGameRun(ParseResult result) => result.Action is null;
@@ -166,6 +179,17 @@ internal sealed class CommandLineDefinition
         var path = result.GetValueOrDefault<string>();
         if (!string.IsNullOrWhiteSpace(path) && !Directory.Exists(path))
             result.AddError($"{result.Option.Name}: folder '{Path.GetFullPath(path)}' not found.");
+    }
+
+    private void RequireAutoplayForBotOptions(CommandResult result)
+    {
+        if (result.GetValue(Autoplay))
+            return;
+        foreach (var option in new Option[] { Levels, Blunder })
+        {
+            if (result.GetResult(option) is not null)
+                result.AddError($"{option.Name} tells the bot what to do; it needs --autoplay.");
+        }
     }
 
     private void RejectWindowOptionsWhenHeadless(CommandResult result)

@@ -13,4 +13,5 @@ internal sealed record LaunchOptions(
     WindowSize? Window,
     string? AssetRoot,
     bool Validate,
-    bool Verbose);
+    bool Verbose,
+    bool Blunder = false);
