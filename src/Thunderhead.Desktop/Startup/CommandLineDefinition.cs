@@ -185,11 +185,11 @@ internal sealed class CommandLineDefinition
     {
         if (result.GetValue(Autoplay))
             return;
-        foreach (var option in new Option[] { Levels, Blunder })
-        {
-            if (result.GetResult(option) is not null)
-                result.AddError($"{option.Name} tells the bot what to do; it needs --autoplay.");
-        }
+        // A --levels that is no good number is reported as such, by its own check.
+        if (result.GetResult(Levels) is { Tokens: [var count] } && int.TryParse(count.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var levels) && levels >= 1)
+            result.AddError($"{Levels.Name} tells the bot what to do; it needs --autoplay.");
+        if (result.GetResult(Blunder) is not null)
+            result.AddError($"{Blunder.Name} tells the bot what to do; it needs --autoplay.");
     }
 
     private void RejectWindowOptionsWhenHeadless(CommandResult result)

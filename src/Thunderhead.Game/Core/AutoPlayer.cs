@@ -17,8 +17,11 @@ namespace Thunderhead.Game.Core;
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    /// <summary>Game seconds the bot looks at the result screen before pressing its button, so a watcher sees it too.</summary>
-    public const float ResultPause = 2f;
+    /// <summary>
+    /// Frames the bot looks at the result screen before pressing its button, four seconds at 60 frames a second,
+    /// so that a watcher reads it too. Counted in frames, not seconds: a slow frame shows the screen no longer.
+    /// </summary>
+    public const int ResultPauseFrames = 240;
 
     private readonly List<BotLevelReport> _reports = [];
 
@@ -35,7 +38,7 @@ public sealed partial class AutoPlayer
     private int _retries;
     private double _startedAt = double.NaN;
     private bool _resultSeen;
-    private double _resultAt;
+    private int _resultFrame;
     private int _wonIndex = -1;
 
     /// <summary>
@@ -96,7 +99,7 @@ public sealed partial class AutoPlayer
 
         if (level.IsAlive() && level.LevelStage == LevelStage.GameOver)
         {
-            if (!LetGo(input) && scene.Time.TotalTime - _resultAt >= ResultPause && ui.UIGameOver.Node.ActiveInHierarchy)
+            if (!LetGo(input) && scene.Time.FrameCount - _resultFrame >= ResultPauseFrames && ui.UIGameOver.Node.ActiveInHierarchy)
                 TryTap(input, ui.UIGameOver.ActionButton);
             return;
         }
@@ -142,7 +145,7 @@ public sealed partial class AutoPlayer
         if (level.LevelStage != LevelStage.GameOver || _resultSeen)
             return;
         _resultSeen = true;
-        _resultAt = now;
+        _resultFrame = scene.Time.FrameCount;
         if (!UIManager.Instance.UIGameOver.ShowingWin)
         {
             _retries++;
