@@ -9,7 +9,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
+    /// run the window harnesses (they need a display), "--crowd", "--gameplay", "--cloud" and "--bot" the frame harnesses; anything
     /// else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -34,6 +34,8 @@ public static class Program
                 return GameplayFrameBench.Run();
             case ["--cloud"]:
                 return CloudFrameBench.Run();
+            case ["--bot"]:
+                return BotFrameBench.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
