@@ -12,7 +12,7 @@ namespace Thunderhead.Game.Core;
 public sealed partial class AutoPlayer
 {
     // Ground kept between a strike's sphere and what must not be struck, in world units.
-    private const float HazardMargin = 0.4f;
+    private const float HazardMargin = 0.25f;
 
     // Seconds ahead a hazard's motion is followed: a strike lives half a second, and a little more.
     private const float StrikeWindow = 0.7f;
@@ -180,9 +180,9 @@ public sealed partial class AutoPlayer
         var anything = level.NumberMisson == 0 || m.OnEscape;
         return target.TargetType switch
         {
-            ETargetType.Human => target.AttacksHostage || target.RunsForEscape || anything || m.OnRescue
+            ETargetType.Human => target.AttackHostage || target.MoveEscape || anything || m.OnRescue
                 || (m.OnMissonKillHuman && IsPending(m.MissonKillHuman.TargetMissonKillHumans, target)),
-            ETargetType.HumanEspecially => InPond(target) && (target.AttacksHostage || target.RunsForEscape || anything || (m.OnWater && !m.MissionWater.Done)),
+            ETargetType.HumanEspecially => InPond(target) && (target.AttackHostage || target.MoveEscape || anything || (m.OnWater && !m.MissionWater.Done)),
             ETargetType.Object => anything || (m.OnMissonDestroyObject && IsPending(m.MissionDestroyObject.TargetMissonDestroyObjects, target)),
             ETargetType.ATM => target.Live && (anything || (m.OnATM && !m.MissionATM.DoneMisson)),
             ETargetType.Car => !IsSlowCar(level, target) && (anything || level.CheckSpeedCarOverLimit(target)),
@@ -253,10 +253,10 @@ public sealed partial class AutoPlayer
             return MathF.Max(0f, at.Z - end) / speed;
         }
 
-        var walk = MathF.Max(0.1f, target.WalkSpeed);
-        if (target.AttacksHostage && target.Hostage.IsAlive())
+        var walk = MathF.Max(0.1f, target.SpeedHumanMove);
+        if (target.AttackHostage && target.HostageNode.IsAlive())
         {
-            var hostage = target.Hostage.Position;
+            var hostage = target.HostageNode.Position;
             if (target.MoveHostage)
                 return walk * MathF.Log(MathF.Max(1f, Flat(hostage - at).Length() / HostageReach));
             var stop = target.StopPoint;
@@ -264,9 +264,9 @@ public sealed partial class AutoPlayer
             return way / walk;
         }
 
-        if (target.RunsForEscape && target.EscapePoint.IsAlive())
+        if (target.MoveEscape && target.EscapeNode.IsAlive())
         {
-            var way = Flat(target.EscapePoint.Position - at).Length();
+            var way = Flat(target.EscapeNode.Position - at).Length();
             return way < 1f ? float.PositiveInfinity : way / walk;
         }
 
@@ -369,8 +369,8 @@ public sealed partial class AutoPlayer
             var target = targets[i];
             if (!IsLive(target))
                 continue;
-            var walks = target.WalkSpeed > 0f && target.TargetType is ETargetType.Human or ETargetType.HumanEspecially;
-            if ((walks && target.AttacksHostage && target.Hostage.IsAlive()) || (walks && target.RunsForEscape) || (target.TargetType == ETargetType.Car && level.CheckSpeedCarOverLimit(target)))
+            var walks = target.SpeedHumanMove > 0f && target.TargetType is ETargetType.Human or ETargetType.HumanEspecially;
+            if ((walks && target.AttackHostage && target.HostageNode.IsAlive()) || (walks && target.MoveEscape) || (target.TargetType == ETargetType.Car && level.CheckSpeedCarOverLimit(target)))
                 return true;
         }
 

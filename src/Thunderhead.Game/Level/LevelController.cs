@@ -104,6 +104,9 @@ public sealed partial class LevelController : Component
     /// <summary>The rod the current strike is drawn to, or null.</summary>
     public Node? PoslightingRod => m_poslightingRod;
 
+    /// <summary>The lightning rods, in the rod container's order.</summary>
+    internal IReadOnlyList<LightingRodController> Rods => m_lsLightingRod;
+
     /// <summary>The level's missions, for the screens and for tests.</summary>
     public LevelMisson LevelMisson => m_levelMisson;
 
@@ -115,9 +118,6 @@ public sealed partial class LevelController : Component
 
     /// <summary>The targets still in play, in the target container's order.</summary>
     public IReadOnlyList<TargetController> Targets => m_lsTarget;
-
-    /// <summary>The lightning rods, in the rod container's order.</summary>
-    internal IReadOnlyList<LightingRodController> Rods => m_lsLightingRod;
 
     private static UIManager Ui => UIManager.Instance;
 

@@ -142,6 +142,9 @@ public sealed partial class TargetController : Component
 
     public bool IsGun => m_isGun;
 
+    /// <summary>The stop point on a captor's way to its hostage, when it walks through one.</summary>
+    internal Node? StopPoint => m_isposStop ? m_posStop : null;
+
     /// <summary>Kept with the level data; nothing reads it.</summary>
     public CircleTimeController? CircleTime
     {
@@ -168,21 +171,25 @@ public sealed partial class TargetController : Component
     /// <summary>Set once a captor reached its stop point and glides straight at the hostage.</summary>
     public bool MoveHostage => m_moveHostage;
 
-    /// <summary>The person closes in on <see cref="Hostage"/> once play starts.</summary>
-    internal bool AttacksHostage => m_attackHostage;
+    /// <summary>A person's walking speed as configured; 0 stands still.</summary>
+    internal float SpeedHumanMove => m_speedHumanMove;
 
-    internal Node? Hostage => m_hostage;
+    /// <summary>Set on a captor, who goes for <see cref="HostageNode"/> when play starts.</summary>
+    internal bool AttackHostage => m_attackHostage;
 
-    /// <summary>The stop point on the way to the hostage, when the person walks through one.</summary>
-    internal Node? StopPoint => m_isposStop ? m_posStop : null;
+    internal Node? HostageNode => m_hostage;
 
-    /// <summary>The person runs for <see cref="EscapePoint"/> once play starts.</summary>
-    internal bool RunsForEscape => m_moveEscape;
+    /// <summary>Set on a runner, who makes for <see cref="EscapeNode"/> when play starts.</summary>
+    internal bool MoveEscape => m_moveEscape;
 
-    internal Node? EscapePoint => m_posEscape;
+    internal Node? EscapeNode => m_posEscape;
 
-    /// <summary>A person's walking speed in units a second; 0 for one who stands.</summary>
-    internal float WalkSpeed => m_speedHumanMove;
+    /// <summary>A person who neither closes in on a hostage nor runs for an exit walks between way points.</summary>
+    internal bool Wanders => IsPerson && m_speedHumanMove != 0f && !m_attackHostage && !m_moveEscape;
+
+    /// <summary>The speed a car takes from its table when it wakes, or null when its index is outside the table.</summary>
+    internal float? ConfiguredCarSpeed =>
+        m_indexSpeedMoveCar >= 0 && m_indexSpeedMoveCar < m_speedsMoveCar.Length ? m_speedsMoveCar[m_indexSpeedMoveCar] : null;
 
     private static LevelController CurrentLevel => GameManager.Instance.CurrentLevel;
 
