@@ -84,7 +84,12 @@ public sealed partial class AutoPlayer
             Watch(scene, game, level);
         if (ui.UIFader.Node.ActiveInHierarchy)
         {
-            _ = LetGo(input);
+            // A retry is played at once, behind the fader. The fader takes presses, so the stick cannot be
+            // reached through it, but a drag needs no button and slides the cloud all the same.
+            if (level.IsAlive() && level.LevelStage == LevelStage.Playing && level.Player is { AllowControl: true, LockZ: true } slider)
+                Play(scene, level, slider);
+            else
+                _ = LetGo(input);
             return;
         }
 

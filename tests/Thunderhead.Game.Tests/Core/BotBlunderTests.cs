@@ -13,27 +13,29 @@ public sealed class BotBlunderTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<string, Vector3?, int, string, bool> Losable => new()
+    public static TheoryData<string, bool, Vector3?, int, string, bool> Losable => new()
     {
         // A car under the limit struck. A retry is played behind the fader, where the stick cannot be reached,
-        // so the cloud starts clear of the slow cars' lanes.
-        { "road", new Vector3(2f, 4f, 0f), 5, "slow car", true },
+        // so the stick-steered cloud starts clear of the slow cars' lanes; a dragged one starts in the first slow
+        // car's lane and is slid out of it through the fader.
+        { "road", false, new Vector3(2f, 4f, 0f), 5, "slow car", true },
+        { "road", true, new Vector3(-3f, 4f, 0f), 5, "slow car", true },
         // A box without the person struck.
-        { "boxes", null, 5, "wrong box", true },
+        { "boxes", false, null, 5, "wrong box", true },
         // Captors left alone reach their hostage, straight or over the bridge.
-        { "walkers", null, 4, "hostage", false },
-        { "bridges", null, 4, "hostage", false },
+        { "walkers", false, null, 4, "hostage", false },
+        { "bridges", false, null, 4, "hostage", false },
         // Runners left alone get out.
-        { "escape", new Vector3(-1f, 4f, 3f), 4, "escape", false },
+        { "escape", false, new Vector3(-1f, 4f, 3f), 4, "escape", false },
         // No turns left: any strike is refused, and that loses.
-        { "storm", null, -1, "turns", false },
+        { "storm", false, null, -1, "turns", false },
     };
 
     [Theory]
     [MemberData(nameof(Losable))]
-    public void Told_to_blunder_the_bot_loses_the_first_try_by_the_levels_own_rule(string level, Vector3? cloudAt, int turns, string cause, bool wonOnRetry)
+    public void Told_to_blunder_the_bot_loses_the_first_try_by_the_levels_own_rule(string level, bool drag, Vector3? cloudAt, int turns, string cause, bool wonOnRetry)
     {
-        var run = BotRun.Of(_world, level, blunder: true, cloudAt: cloudAt, configure: template => template.NumberTurn = turns).UntilOver();
+        var run = BotRun.Of(_world, level, drag: drag, blunder: true, cloudAt: cloudAt, configure: template => template.NumberTurn = turns).UntilOver();
 
         Assert.Equal(LevelStage.GameOver, run.Game.Level.LevelStage);
         Assert.False(run.Game.Ui.UIGameOver.ShowingWin);
