@@ -41,6 +41,36 @@ public sealed class BotPlayTests : IDisposable
         Assert.InRange(report.Seconds, 0.5, BotRun.LevelBudget);
     }
 
+    [Fact]
+    public void The_same_seeded_bot_run_twice_plays_the_same_game()
+    {
+        string first;
+        using (var world = new GameWorld())
+            first = Played(world);
+        using var again = new GameWorld();
+
+        Assert.Equal(first, Played(again));
+    }
+
+    [Fact]
+    public void After_two_won_levels_the_saved_profile_holds_both_rewards_and_the_level_count()
+    {
+        BotRun.Of(_world, "missions", "atm", rods: false).Until(2);
+        _world.Scene.DispatchApplicationQuit();
+
+        Assert.Equal(
+            "{\"Coin\":120,\"BestPoint\":0,\"IndexLevel\":2,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n",
+            File.ReadAllText(_world.DataFile("UserProfile.data")));
+    }
+
+    // Wandering, a captor and a rescue: the run depends on the seeded way points and on every frame's input.
+    private static string Played(GameWorld world)
+    {
+        var run = BotRun.Of(world, "bridges").Until(1);
+        var cloud = run.Game.Level.Player!.Node.Position;
+        return $"{Assert.Single(run.Bot.Reports)} cloud {cloud} frames {world.Scene.Time.FrameCount}";
+    }
+
     private string Describe(BotRun run)
     {
         var level = run.Game.Level;
