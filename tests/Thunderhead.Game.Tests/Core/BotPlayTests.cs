@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thunderhead.Game.Level;
 
 namespace Thunderhead.Game.Tests.Core;
 
@@ -39,6 +40,27 @@ public sealed class BotPlayTests : IDisposable
         Assert.Equal(0, report.Retries);
         Assert.Equal(1, run.Bot.LevelsCompleted);
         Assert.InRange(report.Seconds, 0.5, BotRun.LevelBudget);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_wins_every_shipped_template_that_has_a_mission_in_play_order_within_its_budget(bool blunder)
+    {
+        var run = BotRun.Shipped(_world, blunder);
+        var templates = run.Game.Game.Templates;
+        var withMissions = templates.TakeWhile(t => MissionKinds.NameOf(t.LevelMisson) != "no mission").Count();
+
+        run.Until(withMissions);
+
+        Assert.Equal(withMissions, run.Bot.Reports.Count);
+        for (var i = 0; i < withMissions; i++)
+        {
+            var report = run.Bot.Reports[i];
+            Assert.Equal(i, report.TemplateIndex);
+            Assert.Equal(i + 1, report.LevelNumber);
+            Assert.InRange(report.Seconds, 0, BotRun.LevelBudget);
+        }
     }
 
     [Fact]

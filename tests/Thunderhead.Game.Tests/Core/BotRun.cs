@@ -59,6 +59,9 @@ public sealed class BotRun
         return new BotRun(world, game, new AutoPlayer { Blunder = blunder });
     }
 
+    /// <summary>The shipped game, from a new profile.</summary>
+    public static BotRun Shipped(GameWorld world, bool blunder = false) => new(world, new GameSceneBuilder(world), new AutoPlayer { Blunder = blunder });
+
     /// <summary>Steps until the bot has moved on from <paramref name="levels"/> won levels, or the budget for them is spent.</summary>
     public BotRun Until(int levels)
     {
