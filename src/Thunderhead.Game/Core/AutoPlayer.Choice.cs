@@ -31,10 +31,12 @@ public sealed partial class AutoPlayer
     private const float HostageReach = 0.6f;
 
     private static readonly Vector2[] Directions = MakeDirections(12);
+    private static readonly List<Node> NoBoxes = [];
 
     private readonly List<PondController> _ponds = [];
     private readonly List<Node> _hazards = [];
     private readonly Dictionary<Node, Motion> _motion = [];
+    // The target or box the bot went for last frame; it keeps the bot's attention (see Stickiness).
     private object? _goal;
 
     private readonly record struct Motion(Vector3 Position, Vector3 Velocity);
@@ -47,6 +49,7 @@ public sealed partial class AutoPlayer
         _goal = null;
     }
 
+    /// <summary>One frame of play: look, pick what to strike (or, blundering, what loses), and steer for it.</summary>
     private void Play(Scene scene, LevelController level, PlayerController cloud)
     {
         Observe(scene, level);
@@ -121,8 +124,6 @@ public sealed partial class AutoPlayer
         var missions = level.LevelMisson;
         return missions.OnBox ? missions.MissionOnBox.Boxs : NoBoxes;
     }
-
-    private static readonly List<Node> NoBoxes = [];
 
     private static bool IsSlowCar(LevelController level, TargetController target) =>
         level.LevelMisson.OnCarLimit && target.TargetType == ETargetType.Car && !level.CheckSpeedCarOverLimit(target) && IsLive(target);
