@@ -1,3 +1,4 @@
+using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
@@ -26,10 +27,15 @@ internal sealed class GameHost
     /// <summary>The stop's reason once the bot has played the levels asked for.</summary>
     public const string LevelsDone = "the last level asked for";
 
+    /// <summary>The stop reason once a replay has fed its last frame.</summary>
+    public const string ReplayEnded = "the end of the recording";
+
     private readonly AutoPlayer? _bot;
     private readonly int? _levels;
     private readonly Action<string>? _report;
     private int _reported;
+    private RecordingWriter? _recording;
+    private RecordingReader? _replay;
 
     // The level copy last seen in play, so that each copy played (a retry is a new copy) counts once.
     private LevelController? _levelInPlay;
@@ -76,22 +82,64 @@ internal sealed class GameHost
         return new GameHost(scene, bot, stop ?? new StopRequest(), levels, report);
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>].</summary>
+    /// <summary>True when the frames come from a recording: the window then feeds no input, focus or size of its own.</summary>
+    public bool IsReplaying => _replay is not null;
+
+    /// <summary>Records every frame from now on into <paramref name="recording"/>, and ends it at the quit.</summary>
+    public void RecordTo(RecordingWriter recording) => _recording = recording;
+
+    /// <summary>Takes every frame from now on from <paramref name="replay"/> in place of the window and the bot; requests the stop after its last.</summary>
+    public void ReplayFrom(RecordingReader replay)
+    {
+        _replay = replay;
+        StopAtTheEndOfTheReplay();
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>]; in a
+    /// replay, of the recorded frame's time instead.
+    /// </summary>
     public void Step(float deltaTime)
     {
-        // The bot feeds the pointer before the frame, as the window feeds the mouse.
-        _bot?.BeforeFrame(Scene);
-        Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        if (_replay is not null)
+        {
+            if (!_replay.TryNext(out var frame))
+                return;
+            frame.ApplyTo(this);
+            deltaTime = frame.Delta;
+        }
+        else
+        {
+            // The bot feeds the pointer before the frame, as the window feeds the mouse, so a recording holds its input too.
+            _bot?.BeforeFrame(Scene);
+        }
+
+        _recording?.Write(HostFrame.Capture(this, deltaTime));
+        try
+        {
+            Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        }
+        catch (Exception) when (WriteOutRecording())
+        {
+            // Never reached: the filter returns false, so the exception goes on as it came.
+            throw;
+        }
+
         FrameCount++;
         CountLevelInPlay();
         if (_bot is not null)
             FollowBot(_bot);
+        StopAtTheEndOfTheReplay();
     }
 
     public void SetFocused(bool focused) => Lifecycle.SetPaused(!focused);
 
-    /// <summary>Ends the game: every component hears the quit once, however often this is called.</summary>
-    public void Quit() => Lifecycle.Quit();
+    /// <summary>Ends the game: every component hears the quit once, however often this is called; a recording gets its end.</summary>
+    public void Quit()
+    {
+        Lifecycle.Quit();
+        _recording?.Finish();
+    }
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, or fewer when a stop is
@@ -117,6 +165,23 @@ internal sealed class GameHost
             _report?.Invoke(bot.Reports[_reported].ToString());
         if (_levels is { } levels && bot.LevelsCompleted >= levels)
             Stop.Request(LevelsDone);
+    }
+
+    // A frame that throws may end the process before anything unwinds: the recording is written out first,
+    // this frame's input included, so that the replay of a crash reaches the crash.
+    private bool WriteOutRecording()
+    {
+        _recording?.Dispose();
+        return false;
+    }
+
+    private void StopAtTheEndOfTheReplay()
+    {
+        if (_replay is not { IsAtEnd: true } || Stop.IsRequested)
+            return;
+        var where = _replay.IsCutShort ? $"frame {_replay.FrameCount}, where the recording was cut short" : $"its last frame ({_replay.FrameCount} frames)";
+        Log.Info($"Replay of '{_replay.Path}' ended after {where}; quitting");
+        Stop.Request(ReplayEnded);
     }
 
     private void CountLevelInPlay()

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
@@ -54,20 +55,26 @@ public static class Cli
         if (options.Validate)
             return AssetValidation.Run(assetRoot, stdout, stderr);
 
+        using var recording = RecordingSession.Begin(options.RecordPath, options.ReplayPath, options.Seed);
+        if (recording is null)
+            return ExitCode.Failure;
         var stop = new StopRequest();
         using var signals = new QuitSignals(stop);
-        using var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
+        using var folder = new AppDataFolder(recording.DataFolder(options.DataDirectory));
         AppDataFolder.Current = folder;
         // The outside services write into the data folder, so they are made for this run's.
         GameServices.Reset();
         folder.Claim();
         logging.AddFile(folder);
-        Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
+        Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(recording.Seed is { } seed ? seed : "random")}");
+        var screen = recording.Screen(options.Window ?? WindowSize.Default);
+        if (!recording.Prepare(folder, options.Headless, options.Autoplay, screen))
+            return ExitCode.Failure;
         var bot = options.Autoplay ? new AutoPlayer { Blunder = options.Blunder } : null;
         GameHost host;
         try
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, bot, stop, options.Levels, stdout.WriteLine);
+            host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, bot, stop, options.Levels, stdout.WriteLine);
         }
         catch (AssetException exception)
         {
@@ -75,22 +82,24 @@ public static class Cli
             return ExitCode.Failure;
         }
 
+        recording.Attach(host);
         if (options.Headless)
         {
-            var frames = host.RunHeadless(options.Frames ?? HeadlessFrames(options.Levels));
+            // A replay runs to the recording's end unless --frames stops it sooner.
+            var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? HeadlessFrames(options.Levels) : int.MaxValue));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
-            return LevelsReached(options, host) ? ExitCode.Success : ExitCode.Failure;
+            return recording.Failed || !LevelsReached(options, host) ? ExitCode.Failure : ExitCode.Success;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        var window = new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
+        var window = new DesktopWindow(host, screen, lastFrame, screenshot, options.Verbose);
         var exitCode = window.Run();
         Log.Info($"Window run ended after {host.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
-        return exitCode;
+        return recording.Failed ? ExitCode.Failure : exitCode;
     }
 
     private static int HeadlessFrames(int? levels) =>
