@@ -9,7 +9,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display), "--crowd", "--gameplay", "--cloud" and "--bot" the frame harnesses; anything
+    /// run the window harnesses (they need a display), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud", "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything
     /// else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -31,11 +31,19 @@ public static class Program
             case ["--crowd"]:
                 return CrowdReplanBench.Run();
             case ["--gameplay"]:
-                return GameplayFrameBench.Run();
+                return GameplayFrameBench.Run(GameplayFrameBench.Level.Crowd);
+            case ["--gameplay", var level] when Enum.TryParse<GameplayFrameBench.Level>(level, ignoreCase: true, out var played):
+                return GameplayFrameBench.Run(played);
             case ["--cloud"]:
                 return CloudFrameBench.Run();
             case ["--bot"]:
                 return BotFrameBench.Run();
+            case ["--physics"]:
+                return PhysicsRatioBench.Run();
+            case ["--scale"]:
+                return ScaleProbeBench.Run();
+            case ["--swap"]:
+                return LevelSwapBench.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;
