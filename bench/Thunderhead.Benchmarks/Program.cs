@@ -11,7 +11,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud", "--physics", "--swap" and "--scale" the frame harnesses; anything
+    /// run the window harnesses (they need a display), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud", "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything
     /// else goes to BenchmarkDotNet. "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
     public static int Main(string[] args)
@@ -38,6 +38,8 @@ public static class Program
                 return GameplayFrameBench.Run(played);
             case ["--cloud"]:
                 return CloudFrameBench.Run();
+            case ["--bot"]:
+                return BotFrameBench.Run();
             case ["--physics"]:
                 return PhysicsRatioBench.Run();
             case ["--scale"]:

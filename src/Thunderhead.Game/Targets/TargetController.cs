@@ -145,6 +145,9 @@ public sealed partial class TargetController : Component
 
     public bool IsGun => m_isGun;
 
+    /// <summary>The stop point on a captor's way to its hostage, when it walks through one.</summary>
+    internal Node? StopPoint => m_isposStop ? m_posStop : null;
+
     /// <summary>Kept with the level data; nothing reads it.</summary>
     public CircleTimeController? CircleTime
     {
