@@ -81,13 +81,7 @@ public sealed class AssetFuzzTests
     private static TempFolder CopyOfShippedAssets()
     {
         var copy = new TempFolder();
-        foreach (var source in Directory.GetFiles(AssetLibrary.DefaultRoot, "*.json", SearchOption.AllDirectories))
-        {
-            var target = copy.Combine(Path.GetRelativePath(AssetLibrary.DefaultRoot, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-
+        copy.CopyFolder(AssetLibrary.DefaultRoot);
         return copy;
     }
 }

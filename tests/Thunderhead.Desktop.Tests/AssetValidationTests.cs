@@ -75,7 +75,7 @@ public sealed class AssetValidationTests
     public void A_fault_that_breaks_the_game_fails_validation_and_the_start_with_its_file_and_place(string file, string? find, string? replace, string expected)
     {
         using var assets = new TempFolder();
-        CopyFolder(AssetLibrary.DefaultRoot, assets.Path);
+        assets.CopyFolder(AssetLibrary.DefaultRoot);
         var path = assets.Combine(file);
         if (find is null)
         {
@@ -97,15 +97,5 @@ public sealed class AssetValidationTests
         var game = CliRun.Of(["--headless", "--frames", "5", "--data-dir", data.Path], assets.Path);
         Assert.Equal(ExitCode.Failure, game.ExitCode);
         Assert.Contains("The game cannot start: " + expected, game.Stderr, StringComparison.Ordinal);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

@@ -82,13 +82,7 @@ public sealed class BotRunTests
     private static string AssetsWithOneManLevels(TempFolder temp, params int[] rewards)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
-        var copy = temp.Combine("assets");
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var copy = temp.CopyFolder(shipped, "assets");
 
         for (var i = 0; i < rewards.Length; i++)
         {

@@ -48,8 +48,7 @@ public sealed class ScreenshotTests
     {
         using var temp = new TempFolder();
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
-        var won = temp.Combine("won-assets");
-        CopyFolder(shipped, won);
+        var won = temp.CopyFolder(shipped, "won-assets");
         File.WriteAllText(Path.Combine(won, "levels", "level_00.json"), WonLevel);
 
         var menu = await Shoot(temp, "menu", "--assets", shipped, "--frames", "40");
@@ -113,16 +112,6 @@ public sealed class ScreenshotTests
     private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
 
     private static bool IsHeadlineYellow((byte R, byte G, byte B) p) => p.R > 230 && p.G > 200 && p.B < 70;
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 
     // The folder holding the solution file, above the test's own output folder.
     internal static string RepositoryRoot()

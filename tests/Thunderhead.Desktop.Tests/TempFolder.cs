@@ -16,5 +16,19 @@ internal sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>Copies every file under <paramref name="from"/> to <paramref name="relativePath"/> here, keeping its folders; returns the copy's path.</summary>
+    public string CopyFolder(string from, string relativePath = "")
+    {
+        var to = Combine(relativePath);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return to;
+    }
+
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

@@ -37,13 +37,7 @@ internal static class WinnableAssets
     /// <summary>Copies the shipped assets into <paramref name="folder"/> with the winnable first level; returns the asset root.</summary>
     public static string WriteTo(TempFolder folder, float machineX = 0f)
     {
-        var root = folder.Combine("assets");
-        foreach (var file in Directory.GetFiles(AssetLibrary.DefaultRoot, "*.json", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(root, Path.GetRelativePath(AssetLibrary.DefaultRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        var root = folder.CopyFolder(AssetLibrary.DefaultRoot, "assets");
 
         File.WriteAllText(Path.Combine(root, "prefabs", "test_machine.json"), Machine);
         File.WriteAllText(Path.Combine(root, "levels", "level_00.json"), Level.Replace("MACHINE_X", machineX.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
