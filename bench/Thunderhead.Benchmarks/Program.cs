@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Thunderhead.Benchmarks.Frames;
+using Thunderhead.Benchmarks.StartUp;
 using Thunderhead.Benchmarks.Window;
 using Thunderhead.Desktop.Rendering;
 
@@ -9,7 +11,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
+    /// run the window harnesses ("--bare-window" and "--bare-runtime" are the start-up bench's yardsticks, "--level-memory" plays a hundred levels) (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
     /// else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -26,6 +28,12 @@ public static class Program
                 return BusyLevelBench.Run(mode);
             case ["--startup"]:
                 return StartUpBench.Run();
+            case ["--bare-window"]:
+                return BareWindow.Run();
+            case ["--level-memory"]:
+                return LevelMemoryBench.Run(levels: 100);
+            case ["--bare-runtime"]:
+                return 0;
             case ["--gallery", var folder]:
                 return Gallery.Run(folder);
             case ["--crowd"]:
@@ -35,8 +43,15 @@ public static class Program
             case ["--cloud"]:
                 return CloudFrameBench.Run();
             default:
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-                return 0;
+                return RunBenchmarkDotNet(args);
         }
+    }
+
+    // Apart from Main, so that the start-up yardsticks never load BenchmarkDotNet.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarkDotNet(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

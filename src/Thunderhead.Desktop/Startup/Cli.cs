@@ -66,19 +66,23 @@ public static class Cli
         if (options.Levels is not null)
             Log.Warning("--levels: the bot does not play whole levels yet; with --autoplay it presses play and the run goes on");
 
-        GameHost host;
-        try
+        GameHost? Load()
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null, stop);
-        }
-        catch (AssetException exception)
-        {
-            Log.Error($"The game cannot start: {exception.Message}");
-            return ExitCode.Failure;
+            try
+            {
+                return GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null, stop);
+            }
+            catch (AssetException exception)
+            {
+                Log.Error($"The game cannot start: {exception.Message}");
+                return null;
+            }
         }
 
         if (options.Headless)
         {
+            if (Load() is not { } host)
+                return ExitCode.Failure;
             var frames = host.RunHeadless(options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames);
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
@@ -87,9 +91,10 @@ public static class Cli
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        var window = new DesktopWindow(host, options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
+        var window = new DesktopWindow(WindowStartUp.Begin(Load), options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
         var exitCode = window.Run();
-        Log.Info($"Window run ended after {host.FrameCount} frames{Cause(stop)}");
+        if (window.Host is { } played)
+            Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
         return exitCode;

@@ -23,6 +23,16 @@ public sealed class SpriteLibrary
             throw new ArgumentException($"the sprite library already holds a picture named '{sprite.Name}'", nameof(sprite));
     }
 
+    /// <summary>
+    /// Paints every picture of the library as it is now on worker threads, side by side, so that a window
+    /// opening meanwhile finds them painted and only uploads them. Pictures added later paint on first use.
+    /// </summary>
+    public Task PaintAhead()
+    {
+        Sprite[] sprites = [.. _sprites.Values];
+        return Task.Run(() => Parallel.ForEach(sprites, static sprite => _ = sprite.Pixels));
+    }
+
     /// <summary>The sprite with this name, or null.</summary>
     public Sprite? Find(string? name) => name is null ? null : _sprites.GetValueOrDefault(name);
 
