@@ -24,13 +24,18 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>
-    /// Paints every picture of the library as it is now on worker threads, side by side, so that a window
-    /// opening meanwhile finds them painted and only uploads them. Pictures added later paint on first use.
+    /// Paints every picture of the library as it is now, one after another on a worker thread, so that a
+    /// window opening meanwhile finds them painted and only uploads them. Pictures added later paint on first use.
     /// </summary>
     public Task PaintAhead()
     {
         Sprite[] sprites = [.. _sprites.Values];
-        return Task.Run(() => Parallel.ForEach(sprites, static sprite => _ = sprite.Pixels));
+        // One worker, not one per picture: side by side they measured slower on a busy machine and held more memory at once.
+        return Task.Run(() =>
+        {
+            foreach (var sprite in sprites)
+                _ = sprite.Pixels;
+        });
     }
 
     /// <summary>The sprite with this name, or null.</summary>
