@@ -1,3 +1,4 @@
+using System.Runtime;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
@@ -22,6 +23,10 @@ internal sealed class GameHost
 
     /// <summary>Longest frame handed to the scene, in seconds: a stall (a dragged window, a debugger) becomes one slow frame, not a jump.</summary>
     public const float MaxFrameTime = 0.1f;
+
+    // Managed bytes the load may allocate with the collector held off: the gameplay scene's takes about 38 MB.
+    // A bigger load ends the hold by itself and is collected as usual.
+    private const long LoadAllocationBudget = 64L * 1024 * 1024;
 
     private readonly AutoPlayer? _bot;
 
@@ -56,7 +61,20 @@ internal sealed class GameHost
         scene.MakeActive();
         // Components that read the screen's shape when they wake (the narrow-screen fix) see the window's.
         scene.Screen.Resize(screen.Width, screen.Height);
-        var roots = assets.LoadScene(scene, GameplayScene);
+        // Nearly everything a load builds outlives it, so a collection in the middle only copies it: on a cold
+        // start collections took a fifth of the load. They wait until it is done.
+        var holding = HoldCollections();
+        IReadOnlyList<Node> roots;
+        try
+        {
+            roots = assets.LoadScene(scene, GameplayScene);
+        }
+        finally
+        {
+            if (holding && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+                GC.EndNoGCRegion();
+        }
+
         Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
         return new GameHost(scene, bot, stop ?? new StopRequest());
     }
@@ -91,6 +109,19 @@ internal sealed class GameHost
 
         Quit();
         return stepped;
+    }
+
+    // False when the runtime cannot hold collections off for the budget, or another load holds them already.
+    private static bool HoldCollections()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(LoadAllocationBudget);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            return false;
+        }
     }
 
     private void CountLevelInPlay()
