@@ -9,7 +9,7 @@ namespace Thunderhead.Benchmarks.Window;
 /// <summary>
 /// The busy level's picture drawn with bare raylib calls, everything placed once beforehand: the same 24
 /// sky bands, the same meshes at the same places with the lit shader, the same shadow quads with a soft dot
-/// of the same make, and, when the game smooths its edges, the same pass: drawn off-screen and copied to the
+/// of the same make, the same see-through parts after them (far to near as they stand at the start), and, when the game smooths its edges, the same pass: drawn off-screen and copied to the
 /// window through the same shader (or, supersampled, drawn at twice the size and averaged down).
 /// </summary>
 internal sealed unsafe class BareBusyFrame : IDisposable
@@ -20,6 +20,7 @@ internal sealed unsafe class BareBusyFrame : IDisposable
     private readonly Camera3D _camera;
     private readonly List<(PrimitiveShape Shape, Matrix4x4 World, Color Color)> _meshes;
     private readonly List<BlobShadows.Quad> _shadows;
+    private readonly List<(PrimitiveShape Shape, Matrix4x4 World, Color Color)> _seeThrough;
     private readonly EdgeSmoothingMode _smoothing;
     private readonly Texture2D _dot;
     private readonly Shader _fxaa;
@@ -35,14 +36,21 @@ internal sealed unsafe class BareBusyFrame : IDisposable
             scene.GetRoot(i).GetComponentsInChildren(false, renderers);
         _meshes = [];
         _shadows = [];
+        var seeThrough = new List<(float Depth, PrimitiveShape Shape, Matrix4x4 World, Color Color)>();
         foreach (var part in renderers)
         {
-            if (!part.IsActiveAndEnabled || part.Material.IsTransparent)
+            if (!part.IsActiveAndEnabled || (part.Material.IsTransparent && part.Material.Color.A <= 0.001f))
                 continue;
-            _meshes.Add((part.Shape, part.WorldMatrix, RaylibColors.From(part.Material.Color)));
+            if (part.Material.IsTransparent)
+                seeThrough.Add((Vector3.Dot(part.WorldMatrix.Translation - cameraNode.Position, cameraNode.Forward), part.Shape, part.WorldMatrix, RaylibColors.From(part.Material.Color)));
+            else
+                _meshes.Add((part.Shape, part.WorldMatrix, RaylibColors.From(part.Material.Color)));
             if (BlobShadows.TryPlace(part, scene.Physics, out var quad))
                 _shadows.Add(quad);
         }
+
+        seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        _seeThrough = [.. seeThrough.Select(item => (item.Shape, item.World, item.Color))];
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, Color.White, Color.Blank);
         _dot = Raylib.LoadTextureFromImage(image);
@@ -60,7 +68,7 @@ internal sealed unsafe class BareBusyFrame : IDisposable
         Raylib.SetShaderValue(_fxaa, Raylib.GetShaderLocation(_fxaa, "texel"), &texel, ShaderUniformDataType.Vec2);
     }
 
-    public int MeshCount => _meshes.Count;
+    public int MeshCount => _meshes.Count + _seeThrough.Count;
 
     public int ShadowCount => _shadows.Count;
 
@@ -87,6 +95,8 @@ internal sealed unsafe class BareBusyFrame : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        foreach (var (shape, world, color) in _seeThrough)
+            _renderer.Shader.Draw(_renderer.Meshes.MeshOf(shape), color, false, Vector3.Zero, world);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         if (smoothed)
