@@ -86,8 +86,8 @@ internal static class LevelMemoryBench
         }
     }
 
-    /// <summary>What memory holds at one moment: the process's resident set, the managed heap after a full collection, and the scene's nodes.</summary>
-    private readonly record struct Reading(double ResidentMiB, double HeapMiB, int Nodes)
+    /// <summary>What memory holds at one moment: the process's resident set, the managed heap after a full collection and what the collector keeps committed for it, and the scene's nodes.</summary>
+    private readonly record struct Reading(double ResidentMiB, double HeapMiB, double CommittedMiB, int Nodes)
     {
         public static Reading Take(Scene scene)
         {
@@ -95,10 +95,11 @@ internal static class LevelMemoryBench
             var nodes = 0;
             for (var i = 0; i < scene.RootCount; i++)
                 nodes += Count(scene.GetRoot(i));
-            return new Reading(ResidentKiB() / 1024.0, heap, nodes);
+            var committed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+            return new Reading(ResidentKiB() / 1024.0, heap, committed, nodes);
         }
 
-        public override string ToString() => $"resident {ResidentMiB:F1} MiB, managed heap {HeapMiB:F1} MiB, {Nodes} nodes";
+        public override string ToString() => $"resident {ResidentMiB:F1} MiB, managed heap {HeapMiB:F1} MiB ({CommittedMiB:F1} MiB committed), {Nodes} nodes";
 
         private static int Count(Node node)
         {
