@@ -30,6 +30,14 @@ public sealed class CommandLineTests
     [InlineData("--seed -2147483649", "--seed -2147483649 is too small (at least -2147483648)")]
     [InlineData("-headless", "Unrecognized command or argument '-headless'")]
     [InlineData("-hv", "Unrecognized command or argument '-hv'")]
+    [InlineData("--record", "--record")]
+    [InlineData("--record run.rec --replay run.rec", "--record cannot be used with --replay: a replay plays a recording, it makes none.")]
+    [InlineData("--replay run.rec --seed 3", "--seed cannot be used with --replay: the recording holds the seed.")]
+    [InlineData("--replay run.rec --window 600x800", "--window cannot be used with --replay: the recording holds the window size.")]
+    [InlineData("--replay run.rec --autoplay", "--autoplay cannot be used with --replay: the recording holds the bot's input.")]
+    [InlineData("--replay run.rec --levels 2", "--levels cannot be used with --replay: the recording holds the run's end.")]
+    [InlineData("--validate --record run.rec", "--record cannot be used with --validate, which runs no game.")]
+    [InlineData("--validate --replay run.rec", "--replay cannot be used with --validate, which runs no game.")]
     public void Bad_arguments_print_the_problem_and_the_usage_and_exit_2(string arguments, string expectedError)
     {
         var run = CliRun.Of(arguments.Split(' '));
@@ -48,7 +56,7 @@ public sealed class CommandLineTests
         var run = CliRun.Of(["--help"]);
 
         Assert.Equal(ExitCode.Success, run.ExitCode);
-        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--window <WxH>", "--assets <path>", "--validate", "--verbose" })
+        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--window <WxH>", "--assets <path>", "--validate", "--verbose", "--record <FILE>", "--replay <FILE>" })
             Assert.Contains(option, run.Stdout, StringComparison.Ordinal);
         Assert.Empty(run.Stderr);
     }

@@ -54,7 +54,12 @@ public sealed class ScreenshotTests
 
         var menu = await Shoot(temp, "menu", "--assets", shipped, "--frames", "40");
         var hud = await Shoot(temp, "hud", "--assets", shipped, "--autoplay", "--frames", "60");
-        var win = await Shoot(temp, "win", "--assets", won, "--autoplay", "--frames", "200");
+        // The bot moves on from the result screen two game seconds after it shows, and a window's frames take
+        // as long as the machine needs: the run is recorded headless, at 1/60 s a frame, and its replay shot
+        // at its last frame, two seconds in, with the result screen up.
+        var winRun = temp.Combine("win.rec");
+        Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--assets", won, "--autoplay", "--frames", "120", "--record", winRun, "--data-dir", temp.Combine("data-win-recorded")]).ExitCode);
+        var win = await Shoot(temp, "win", "--assets", won, "--replay", winRun, "--frames", "120");
 
         // The play button (reference 240..840 x 970..1160, half size on screen) shows its flat green face; the
         // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
@@ -72,7 +77,9 @@ public sealed class ScreenshotTests
     private static async Task<PngPicture> Shoot(TempFolder temp, string name, params string[] args)
     {
         var shot = temp.Combine(name + ".png");
-        string[] all = [.. args, "--window", "540x960", "--screenshot", shot, "--data-dir", temp.Combine("data-" + name)];
+        // A replay opens at its recording's size, which is this one.
+        string[] window = args.Contains("--replay") ? [] : ["--window", "540x960"];
+        string[] all = [.. args, .. window, "--screenshot", shot, "--data-dir", temp.Combine("data-" + name)];
         var (exitCode, output) = await WindowTests.RunGame(temp.Path, all);
         Assert.True(exitCode == ExitCode.Success, $"{name}: exit code {exitCode}{Environment.NewLine}{output}");
         var screens = Path.Combine(RepositoryRoot(), "artifacts", "screens");

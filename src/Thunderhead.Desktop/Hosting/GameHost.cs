@@ -1,4 +1,5 @@
 using System.Runtime;
+using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
@@ -24,11 +25,16 @@ internal sealed class GameHost
     /// <summary>Longest frame handed to the scene, in seconds: a stall (a dragged window, a debugger) becomes one slow frame, not a jump.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The stop reason once a replay has fed its last frame.</summary>
+    public const string ReplayEnded = "the end of the recording";
+
     // Managed bytes the load may allocate with the collector held off: the gameplay scene's takes about 38 MB.
     // A bigger load ends the hold by itself and is collected as usual.
     private const long LoadAllocationBudget = 64L * 1024 * 1024;
 
     private readonly AutoPlayer? _bot;
+    private RecordingWriter? _recording;
+    private RecordingReader? _replay;
 
     // The level copy last seen in play, so that each copy played (a retry is a new copy) counts once.
     private LevelController? _levelInPlay;
@@ -79,20 +85,62 @@ internal sealed class GameHost
         return new GameHost(scene, bot, stop ?? new StopRequest());
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>].</summary>
+    /// <summary>True when the frames come from a recording: the window then feeds no input, focus or size of its own.</summary>
+    public bool IsReplaying => _replay is not null;
+
+    /// <summary>Records every frame from now on into <paramref name="recording"/>, and ends it at the quit.</summary>
+    public void RecordTo(RecordingWriter recording) => _recording = recording;
+
+    /// <summary>Takes every frame from now on from <paramref name="replay"/> in place of the window and the bot; requests the stop after its last.</summary>
+    public void ReplayFrom(RecordingReader replay)
+    {
+        _replay = replay;
+        StopAtTheEndOfTheReplay();
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>]; in a
+    /// replay, of the recorded frame's time instead.
+    /// </summary>
     public void Step(float deltaTime)
     {
-        // The bot feeds the pointer before the frame, as the window feeds the mouse.
-        _bot?.BeforeFrame(Scene);
-        Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        if (_replay is not null)
+        {
+            if (!_replay.TryNext(out var frame))
+                return;
+            frame.ApplyTo(this);
+            deltaTime = frame.Delta;
+        }
+        else
+        {
+            // The bot feeds the pointer before the frame, as the window feeds the mouse, so a recording holds its input too.
+            _bot?.BeforeFrame(Scene);
+        }
+
+        _recording?.Write(HostFrame.Capture(this, deltaTime));
+        try
+        {
+            Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        }
+        catch (Exception) when (WriteOutRecording())
+        {
+            // Never reached: the filter returns false, so the exception goes on as it came.
+            throw;
+        }
+
         FrameCount++;
         CountLevelInPlay();
+        StopAtTheEndOfTheReplay();
     }
 
     public void SetFocused(bool focused) => Lifecycle.SetPaused(!focused);
 
-    /// <summary>Ends the game: every component hears the quit once, however often this is called.</summary>
-    public void Quit() => Lifecycle.Quit();
+    /// <summary>Ends the game: every component hears the quit once, however often this is called; a recording gets its end.</summary>
+    public void Quit()
+    {
+        Lifecycle.Quit();
+        _recording?.Finish();
+    }
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames of exactly 1/60 s with no window, or fewer when a stop is
@@ -122,6 +170,23 @@ internal sealed class GameHost
         {
             return false;
         }
+    }
+
+    // A frame that throws may end the process before anything unwinds: the recording is written out first,
+    // this frame's input included, so that the replay of a crash reaches the crash.
+    private bool WriteOutRecording()
+    {
+        _recording?.Dispose();
+        return false;
+    }
+
+    private void StopAtTheEndOfTheReplay()
+    {
+        if (_replay is not { IsAtEnd: true } || Stop.IsRequested)
+            return;
+        var where = _replay.IsCutShort ? $"frame {_replay.FrameCount}, where the recording was cut short" : $"its last frame ({_replay.FrameCount} frames)";
+        Log.Info($"Replay of '{_replay.Path}' ended after {where}; quitting");
+        Stop.Request(ReplayEnded);
     }
 
     private void CountLevelInPlay()

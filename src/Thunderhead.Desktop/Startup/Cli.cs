@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
@@ -54,50 +55,63 @@ public static class Cli
         if (options.Validate)
             return AssetValidation.Run(assetRoot, stdout, stderr);
 
+        using var recording = RecordingSession.Begin(options.RecordPath, options.ReplayPath, options.Seed);
+        if (recording is null)
+            return ExitCode.Failure;
         var stop = new StopRequest();
         using var signals = new QuitSignals(stop);
-        using var folder = new AppDataFolder(AppDataFolder.Resolve(options.DataDirectory));
+        using var folder = new AppDataFolder(recording.DataFolder(options.DataDirectory));
         AppDataFolder.Current = folder;
         // The outside services write into the data folder, so they are made for this run's.
         GameServices.Reset();
         folder.Claim();
         logging.AddFile(folder);
-        Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(options.Seed is { } seed ? seed : "random")}");
+        Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(recording.Seed is { } seed ? seed : "random")}");
         if (options.Levels is not null)
             Log.Warning("--levels: the bot does not play whole levels yet; with --autoplay it presses play and the run goes on");
 
+        var screen = recording.Screen(options.Window ?? WindowSize.Default);
+        if (!recording.Prepare(folder, options.Headless, options.Autoplay, screen))
+            return ExitCode.Failure;
+
+        // Runs on a worker in a window run (see WindowStartUp): it touches no window.
         GameHost? Load()
         {
+            GameHost host;
             try
             {
-                return GameHost.Load(GameAssets.Open(assetRoot), options.Seed, options.Window ?? WindowSize.Default, options.Autoplay ? new AutoPlayer() : null, stop);
+                host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, options.Autoplay ? new AutoPlayer() : null, stop);
             }
             catch (AssetException exception)
             {
                 Log.Error($"The game cannot start: {exception.Message}");
                 return null;
             }
+
+            recording.Attach(host);
+            return host;
         }
 
         if (options.Headless)
         {
             if (Load() is not { } host)
                 return ExitCode.Failure;
-            var frames = host.RunHeadless(options.Frames ?? CommandLineDefinition.DefaultHeadlessFrames);
+            // A replay runs to the recording's end unless --frames stops it sooner.
+            var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? CommandLineDefinition.DefaultHeadlessFrames : int.MaxValue));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
-            return ExitCode.Success;
+            return recording.Failed ? ExitCode.Failure : ExitCode.Success;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        var window = new DesktopWindow(WindowStartUp.Begin(Load), options.Window ?? WindowSize.Default, lastFrame, screenshot, options.Verbose);
+        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose);
         var exitCode = window.Run();
         if (window.Host is { } played)
             Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
-        return exitCode;
+        return recording.Failed ? ExitCode.Failure : exitCode;
     }
 
     private static string Cause(StopRequest stop) => stop.Reason is { } reason ? $" on {reason}" : "";

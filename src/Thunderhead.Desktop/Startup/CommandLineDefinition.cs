@@ -26,14 +26,17 @@ internal sealed class CommandLineDefinition
         RequireText(DataDirectory);
         RequireText(Screenshot);
         RequireText(Assets);
+        RequireText(Record);
+        RequireText(Replay);
         Assets.Validators.Add(RequireExistingFolder);
         Root = new RootCommand("Thunderhead: steer a storm cloud and strike what lies below with lightning.")
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose, Record, Replay })
             Root.Options.Add(option);
         Root.Validators.Add(RejectWindowOptionsWhenHeadless);
+        Root.Validators.Add(RejectOptionsAgainstRecording);
     }
 
     public RootCommand Root { get; }
@@ -92,6 +95,18 @@ internal sealed class CommandLineDefinition
         Description = "Log everything to the console, not only warnings and errors",
     };
 
+    public Option<string> Record { get; } = new("--record")
+    {
+        HelpName = "FILE",
+        Description = "Record the run's input, frame by frame, with its seed and starting profile into FILE (with --autoplay, the bot's)",
+    };
+
+    public Option<string> Replay { get; } = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play a recording back frame by frame, headless or in the window, in a fresh data folder unless --data-dir names one; ends at the recording's end",
+    };
+
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, ParserSettings);
 
     /// <summary>Reads a parse that has no errors.</summary>
@@ -106,7 +121,11 @@ internal sealed class CommandLineDefinition
         Window: result.GetValue(Window),
         AssetRoot: result.GetValue(Assets) is { } assets ? Path.GetFullPath(assets) : null,
         Validate: result.GetValue(Validate),
-        Verbose: result.GetValue(Verbose));
+        Verbose: result.GetValue(Verbose),
+        RecordPath: FullPathOf(result.GetValue(Record)),
+        ReplayPath: FullPathOf(result.GetValue(Replay)));
+
+    private static string? FullPathOf(string? path) => path is null ? null : Path.GetFullPath(path);
 
     /// <summary>True when the parse asks for the game itself: the root has no action of its own, so only --help, --version or a directive bring one.</summary>
     public static bool IsGameRun(ParseResult result) => result.Action is null;
@@ -176,6 +195,30 @@ internal sealed class CommandLineDefinition
         {
             if (result.GetResult(option) is not null)
                 result.AddError($"{option.Name} needs the window; it cannot be used with --headless.");
+        }
+    }
+
+    // A replay brings its own seed, window and input; a recording of a replay or of --validate would hold nothing new.
+    private void RejectOptionsAgainstRecording(CommandResult result)
+    {
+        if (result.GetResult(Replay) is not null)
+        {
+            if (result.GetResult(Record) is not null)
+                result.AddError("--record cannot be used with --replay: a replay plays a recording, it makes none.");
+            foreach (var (option, what) in new (Option, string)[] { (Seed, "the seed"), (Window, "the window size"), (Autoplay, "the bot's input"), (Levels, "the run's end") })
+            {
+                if (result.GetResult(option) is not null)
+                    result.AddError($"{option.Name} cannot be used with --replay: the recording holds {what}.");
+            }
+        }
+
+        if (result.GetValue(Validate))
+        {
+            foreach (var option in new Option[] { Record, Replay })
+            {
+                if (result.GetResult(option) is not null)
+                    result.AddError($"{option.Name} cannot be used with --validate, which runs no game.");
+            }
         }
     }
 }

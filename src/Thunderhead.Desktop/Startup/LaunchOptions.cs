@@ -1,7 +1,7 @@
 using Thunderhead.Desktop.Window;
 namespace Thunderhead.Desktop.Startup;
 
-/// <summary>What the command line asked for, already checked. Null values mean "not given"; the asset root is a full path.</summary>
+/// <summary>What the command line asked for, already checked. Null values mean "not given"; the asset root and the recording paths are full paths.</summary>
 internal sealed record LaunchOptions(
     string? DataDirectory,
     bool Headless,
@@ -13,4 +13,6 @@ internal sealed record LaunchOptions(
     WindowSize? Window,
     string? AssetRoot,
     bool Validate,
-    bool Verbose);
+    bool Verbose,
+    string? RecordPath = null,
+    string? ReplayPath = null);

@@ -25,6 +25,9 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     private GameHost? _host;
     private UiRenderer? _ui;
 
+    // The size a replay last asked the window for.
+    private WindowSize _replayWindow;
+
     /// <summary>True once the screenshot asked for has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
@@ -80,10 +83,19 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         var scene = host.Scene;
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
         {
-            HandleWindowKeys(scene);
-            host.SetFocused(Raylib.IsWindowFocused());
-            FollowWindowSize(scene);
-            input.Feed(scene.Input);
+            if (host.IsReplaying)
+            {
+                // The recording holds the keys, focus and size the run had; the window only shows them.
+                ShowRecordedWindow(scene);
+            }
+            else
+            {
+                HandleWindowKeys(scene);
+                host.SetFocused(Raylib.IsWindowFocused());
+                FollowWindowSize(scene);
+                input.Feed(scene.Input);
+            }
+
             host.Step(Raylib.GetFrameTime());
             audio.Update(scene.Sounds);
 
@@ -115,14 +127,31 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             scene.Screen.Fullscreen = !scene.Screen.Fullscreen;
-        // The game's settings ask for fullscreen through the screen; the window follows what is asked.
-        if (scene.Screen.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            Raylib.ToggleBorderlessWindowed();
+        FollowFullscreen(scene);
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
             scene.Sounds.Muted = !scene.Sounds.Muted;
             Log.Info(scene.Sounds.Muted ? "Sound muted" : "Sound on");
         }
+    }
+
+    // The game's settings ask for fullscreen through the screen; the window follows what is asked.
+    private static void FollowFullscreen(Scene scene)
+    {
+        if (scene.Screen.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    // A replay's screen size is the recorded one; the window is asked for it once each time it changes, so
+    // the picture matches (a window manager may refuse, and a scaled display counts other pixels).
+    private void ShowRecordedWindow(Scene scene)
+    {
+        FollowFullscreen(scene);
+        var recorded = new WindowSize(scene.Screen.Width, scene.Screen.Height);
+        if (scene.Screen.Fullscreen || recorded == _replayWindow)
+            return;
+        _replayWindow = recorded;
+        Raylib.SetWindowSize(recorded.Width, recorded.Height);
     }
 
     // The camera's aspect and the canvases follow the drawing area; a minimised window keeps the last size.

@@ -9,7 +9,7 @@ namespace Thunderhead.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int KeyCount = InputFrame.KeyCount;
 
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysPressedSinceFrame = new bool[KeyCount];
@@ -83,6 +83,37 @@ public sealed class InputState
         Pointer = Pointer with { StartedOverUi = true };
     }
 
+    /// <summary>What has been fed since the last frame, as the next frame will see it; a recorder reads it just before the frame.</summary>
+    public InputFrame PendingFrame() => new(
+        _pointerPosition,
+        _pointerDown,
+        _pressedSinceFrame,
+        _releasedSinceFrame,
+        Mask(_keysDown),
+        Mask(_keysPressedSinceFrame),
+        Mask(_keysReleasedSinceFrame),
+        _gamepadStick);
+
+    /// <summary>
+    /// Replaces what has been fed since the last frame with <paramref name="frame"/>, as if the calls that made
+    /// it had been made: a replay feeds each recorded frame this way. Mask bits past the last key are ignored.
+    /// </summary>
+    public void Feed(in InputFrame frame)
+    {
+        _pointerPosition = frame.PointerPosition;
+        _pointerDown = frame.PointerDown;
+        _pressedSinceFrame = frame.PointerPressed;
+        _releasedSinceFrame = frame.PointerReleased;
+        _gamepadStick = frame.GamepadStick;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var bit = 1u << i;
+            _keysDown[i] = (frame.KeysDown & bit) != 0;
+            _keysPressedSinceFrame[i] = (frame.KeysPressed & bit) != 0;
+            _keysReleasedSinceFrame[i] = (frame.KeysReleased & bit) != 0;
+        }
+    }
+
     /// <summary>Freezes what was fed since the last frame into this frame's view.</summary>
     internal void BeginFrame()
     {
@@ -109,5 +140,17 @@ public sealed class InputState
             _keysPressedSinceFrame[i] = false;
             _keysReleasedSinceFrame[i] = false;
         }
+    }
+
+    private static uint Mask(bool[] keys)
+    {
+        var mask = 0u;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i])
+                mask |= 1u << i;
+        }
+
+        return mask;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Tests.Input;
 
@@ -78,4 +79,38 @@ public sealed class InputStateTests : IDisposable
         _world.Step();
         Assert.False(Input.Pointer.StartedOverUi);
     }
+
+    /// <summary>A replay feeds each frame what a recorder read before it; the frames must see the same input, tricky orders included.</summary>
+    [Fact]
+    public void Feeding_the_pending_frame_into_another_scene_gives_it_the_same_frames()
+    {
+        using var copy = new Scene();
+        var feeds = new Action<InputState>[]
+        {
+            input => input.PressPointer(new Vector2(10, 20)),
+            input => input.MovePointer(new Vector2(15, 25)),
+            input => { input.ReleasePointer(new Vector2(16, 26)); input.PressPointer(new Vector2(30, 40)); },
+            input => { input.ReleasePointer(new Vector2(30, 40)); input.PressPointer(new Vector2(31, 41)); input.ReleasePointer(new Vector2(32, 42)); },
+            input => { input.SetKey(Key.Left, true); input.SetKey(Key.F11, true); input.SetKey(Key.F11, false); input.SetGamepadStick(new Vector2(0.5f, -1f)); },
+            _ => { },
+            input => { input.SetKey(Key.Left, false); input.SetKey(Key.Left, true); input.SetGamepadStick(Vector2.Zero); },
+            input => input.SetKey(Key.Left, false),
+        };
+
+        foreach (var feed in feeds)
+        {
+            feed(Input);
+            copy.Input.Feed(Input.PendingFrame());
+            _world.Step();
+            copy.Step(TinyWorld.FrameTime);
+
+            Assert.Equal(Input.Pointer, copy.Input.Pointer);
+            Assert.Equal(Input.GamepadStick, copy.Input.GamepadStick);
+            foreach (var key in Enum.GetValues<Key>())
+                Assert.Equal((Input.IsKeyHeld(key), Input.WasKeyPressed(key), Input.WasKeyReleased(key)), (copy.Input.IsKeyHeld(key), copy.Input.WasKeyPressed(key), copy.Input.WasKeyReleased(key)));
+        }
+    }
+
+    [Fact]
+    public void Every_key_has_a_bit_in_a_frame_mask() => Assert.InRange(InputFrame.KeyCount, 1, 32);
 }
