@@ -7,8 +7,10 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace Thunderhead.Benchmarks;
 
 /// <summary>
-/// <see cref="PhysicsLevel"/> in Jitter2 alone: the same bodies, the same throws and trigger paths, and only
-/// the one broad-phase filter any game needs to keep trigger bodies from making contacts.
+/// <see cref="PhysicsLevel"/> in Jitter2 alone: the same bodies, the same throws and trigger paths, and the
+/// triggers a game needs done the plain way Jitter2 allows: a broad-phase filter that keeps trigger bodies from
+/// making contacts, runs Jitter2's exact overlap test on every pair with a trigger whose boxes touch and records
+/// it, and after the step a diff of the recorded pairs against the last step's for what entered and left.
 /// </summary>
 internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
 {
@@ -16,12 +18,25 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
     private readonly World _world = new();
     private readonly JitterBody[] _pieces = new JitterBody[PhysicsLevel.PieceCount];
     private readonly JitterBody[] _triggers = new JitterBody[PhysicsLevel.TriggerCount];
+    private HashSet<(ulong, ulong)> _overlaps = [];
+    private HashSet<(ulong, ulong)> _previous = [];
     private int _step;
+
+    /// <summary>Trigger pairs that overlap now.</summary>
+    public int Inside => _previous.Count;
+
+    public int Entered { get; private set; }
+
+    public int Exited { get; private set; }
 
     public void Dispose() => _world.Dispose();
 
-    public BareJitterLevel()
+    private readonly bool _testTriggers;
+
+    /// <param name="testTriggers">False leaves the triggers' overlaps untested, as the first version of this bench did: only the filter that keeps them from making contacts.</param>
+    public BareJitterLevel(bool testTriggers = true)
     {
+        _testTriggers = testTriggers;
         _world.BroadPhaseFilter = this;
         AddStatic(new BoxShape(PhysicsLevel.GroundSize), PhysicsLevel.GroundPosition);
         for (var i = 0; i < PhysicsLevel.PropCount; i++)
@@ -73,10 +88,35 @@ internal sealed class BareJitterLevel : IBroadPhaseFilter, IDisposable
 
         _world.Step(dt, multiThread: false);
         _step++;
+
+        foreach (var pair in _overlaps)
+        {
+            if (!_previous.Contains(pair))
+                Entered++;
+        }
+
+        foreach (var pair in _previous)
+        {
+            if (!_overlaps.Contains(pair))
+                Exited++;
+        }
+
+        (_previous, _overlaps) = (_overlaps, _previous);
+        _overlaps.Clear();
     }
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        ((RigidBodyShape)proxyA).RigidBody.Tag != TriggerMark && ((RigidBodyShape)proxyB).RigidBody.Tag != TriggerMark;
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = (RigidBodyShape)proxyA;
+        var b = (RigidBodyShape)proxyB;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA.Tag != TriggerMark && bodyB.Tag != TriggerMark)
+            return true;
+        if (_testTriggers && NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            _overlaps.Add(a.ShapeId < b.ShapeId ? (a.ShapeId, b.ShapeId) : (b.ShapeId, a.ShapeId));
+        return false;
+    }
 
     private void AddStatic(RigidBodyShape shape, System.Numerics.Vector3 position)
     {

@@ -11,7 +11,9 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses ("--bare-window" and "--bare-runtime" are the start-up bench's yardsticks, "--level-memory" plays a hundred levels) (they need a display), "--crowd", "--gameplay" and "--cloud" the frame harnesses; anything
+    /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
+    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
+    /// "--physics", "--swap" and "--scale" the frame harnesses; anything
     /// else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -39,9 +41,17 @@ public static class Program
             case ["--crowd"]:
                 return CrowdReplanBench.Run();
             case ["--gameplay"]:
-                return GameplayFrameBench.Run();
+                return GameplayFrameBench.Run(GameplayFrameBench.Level.Crowd);
+            case ["--gameplay", var level] when Enum.TryParse<GameplayFrameBench.Level>(level, ignoreCase: true, out var played):
+                return GameplayFrameBench.Run(played);
             case ["--cloud"]:
                 return CloudFrameBench.Run();
+            case ["--physics"]:
+                return PhysicsRatioBench.Run();
+            case ["--scale"]:
+                return ScaleProbeBench.Run();
+            case ["--swap"]:
+                return LevelSwapBench.Run();
             default:
                 return RunBenchmarkDotNet(args);
         }

@@ -12,6 +12,9 @@ internal static class FixtureLevelRun
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>The game's test fixtures, copied beside the bench.</summary>
+    public static string FixturesRoot => Path.Combine(AppContext.BaseDirectory, "Fixtures");
+
     /// <summary>Runs <paramref name="measure"/> with a fresh data folder and prints its figures under <paramref name="label"/>.</summary>
     public static int Report(string label, Func<FrameStats> measure)
     {
@@ -30,20 +33,66 @@ internal static class FixtureLevelRun
         }
     }
 
-    /// <summary>Loads the gameplay scene, makes every template the fixture level <paramref name="level"/>, runs the first frame and starts play.</summary>
-    public static (Scene Scene, GameManager Game) Start(string level)
+    /// <summary>
+    /// Loads the gameplay scene, makes every template the fixture level <paramref name="level"/> (with the shipped
+    /// prefab <paramref name="scenery"/> added to it, if given), runs the first frame and starts play.
+    /// </summary>
+    public static (Scene Scene, GameManager Game) Start(string level, string? scenery = null, string? fixturesRoot = null)
+    {
+        var (scene, game, registry) = LoadGameplay();
+        var fixtures = new AssetLibrary(fixturesRoot ?? FixturesRoot, registry);
+        var template = fixtures.InstantiatePrefab(scene, level, scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
+        if (scenery is not null)
+            new AssetLibrary(AssetLibrary.DefaultRoot, registry).InstantiatePrefab(scene, scenery, template.Node);
+        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        scene.Step(FrameTime);
+        game.CurrentLevel.StartLevel();
+        return (scene, game);
+    }
+
+    /// <summary>Loads the gameplay scene with its own templates and starts play on the busiest: the most targets, then the most nodes.</summary>
+    public static (Scene Scene, GameManager Game) StartShipped()
+    {
+        var (scene, game, _) = LoadGameplay();
+        scene.Step(FrameTime);
+        game.LoadLevelIndex(BusiestTemplate(game));
+        scene.Step(FrameTime);
+        game.CurrentLevel.StartLevel();
+        return (scene, game);
+    }
+
+    /// <summary>The shipped template with the most targets, and of those the most nodes.</summary>
+    public static int BusiestTemplate(GameManager game)
+    {
+        var busiest = 0;
+        for (var i = 1; i < game.TemplateCount; i++)
+        {
+            if (Weight(game.Templates[i]).CompareTo(Weight(game.Templates[busiest])) > 0)
+                busiest = i;
+        }
+
+        return busiest;
+
+        static (int, int) Weight(Game.Level.LevelController level) =>
+            (level.Node.GetComponentsInChildren<Game.Targets.TargetController>(includeInactive: true).Count, NodeCount(level.Node));
+    }
+
+    public static int NodeCount(Node node)
+    {
+        var count = 1;
+        for (var i = 0; i < node.ChildCount; i++)
+            count += NodeCount(node.GetChild(i));
+        return count;
+    }
+
+    /// <summary>The gameplay scene as the host loads it, made the active scene.</summary>
+    public static (Scene Scene, GameManager Game, ComponentRegistry Registry) LoadGameplay()
     {
         GameContent.Register();
         var scene = new Scene(seed: 5);
         scene.MakeActive();
         var registry = new ComponentRegistry(GameAssembly.Assembly);
         new AssetLibrary(AssetLibrary.DefaultRoot, registry).LoadScene(scene, "scenes/gameplay.json");
-        var game = scene.FindObjectOfType<GameManager>()!;
-        var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), registry);
-        var template = fixtures.InstantiatePrefab(scene, level, scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
-        scene.Step(FrameTime);
-        game.CurrentLevel.StartLevel();
-        return (scene, game);
+        return (scene, scene.FindObjectOfType<GameManager>()!, registry);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class FrameStats
 
     public double Worst => _milliseconds.Max();
 
+    /// <summary>The frame measured last, in milliseconds.</summary>
+    public double Last => _milliseconds[^1];
+
     public double Percentile(double p)
     {
         var sorted = _milliseconds.Order().ToArray();

@@ -7,9 +7,11 @@ using Thunderhead.Game.Targets;
 namespace Thunderhead.Benchmarks.Frames;
 
 /// <summary>
-/// The real gameplay scene playing the crowd level of the game's test fixtures: thirty people wandering on
-/// the walkable grid, six cars driving down the road (sent back to its start when they reach its end), and
-/// a strike falling on a random person every 1.5 s (the charge time before upgrades), hitting what it touches.
+/// The real gameplay scene, HUD showing, playing the crowd level of the game's test fixtures: thirty people
+/// wandering on the walkable grid, six cars driving down the road (sent back to its start when they reach its
+/// end), and a strike falling on a random target every 1.5 s (the charge time before upgrades), hitting every
+/// person it touches. The same crowd can stand in the shipped landscape (every shipped level's scenery), and the
+/// busiest shipped level can be played the same way.
 /// </summary>
 internal static class GameplayFrameBench
 {
@@ -20,11 +22,25 @@ internal static class GameplayFrameBench
     // The crowd level's people take this many hits, so that they walk for the whole run.
     private const int PersonHp = 1_000_000;
 
-    public static int Run() => FixtureLevelRun.Report("gameplay scene, crowd level", Measure);
-
-    private static FrameStats Measure()
+    /// <summary>What the scene plays: the crowd fixture, the crowd fixture in the shipped landscape, or the busiest shipped level.</summary>
+    public enum Level
     {
-        var (scene, game) = FixtureLevelRun.Start("levels/crowd");
+        Crowd,
+        Landscape,
+        Shipped,
+    }
+
+    public static int Run(Level level) => FixtureLevelRun.Report($"gameplay scene, {level} level", () => Measure(level));
+
+    private static FrameStats Measure(Level level)
+    {
+        var (scene, game) = level switch
+        {
+            Level.Crowd => FixtureLevelRun.Start("levels/crowd"),
+            Level.Landscape => FixtureLevelRun.Start("levels/crowd", "landscape"),
+            _ => FixtureLevelRun.StartShipped(),
+        };
+        Console.WriteLine($"level of {FixtureLevelRun.NodeCount(game.CurrentLevel.Node)} nodes, {game.CurrentLevel.Targets.Count} targets, {scene.Physics.ColliderCount} colliders in the world");
 
         var traffic = scene.CreateNode("Traffic").AddComponent<Traffic>();
         traffic.Level = game.CurrentLevel;
@@ -82,6 +98,8 @@ internal static class GameplayFrameBench
                 return;
             _next = Time.TotalTime + StrikeInterval;
             var targets = Level.Targets;
+            if (targets.Count == 0)
+                return;
             var target = targets[Random.Range(0, targets.Count)];
             Node.Position = target.Node.Position + new Vector3(0, 0.5f, 0);
         }

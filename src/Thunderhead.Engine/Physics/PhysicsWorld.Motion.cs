@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Hands the owner's configured values to the Jitter2 body when they changed.</summary>
-    private static void ApplySettings(PhysicsBody body, RigidBody owner)
+    private void ApplySettings(PhysicsBody body, RigidBody owner)
     {
         var jitter = body.Jitter;
         if (owner.IsKinematic != body.AppliedKinematic)
@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
             body.AppliedKinematic = owner.IsKinematic;
             jitter.MotionType = owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             jitter.SetActivationState(true);
+            _treePairsStale = true;
         }
 
         if (owner.UseGravity != body.AppliedGravity)

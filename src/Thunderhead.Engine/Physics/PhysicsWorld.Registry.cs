@@ -150,8 +150,9 @@ public sealed partial class PhysicsWorld
         var body = new PhysicsBody(jitter, null, collider.Node);
         jitter.Tag = body;
         _bodies.Add(body);
-        Attach(collider, body);
+        // Static before the shape goes in, so that the tree judges the shape's pairs by what it is.
         jitter.MotionType = MotionType.Static;
+        Attach(collider, body);
         PlaceAtNode(body);
     }
 

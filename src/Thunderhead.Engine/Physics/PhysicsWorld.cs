@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Physics;
@@ -19,7 +20,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContactFilter _filter;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter = ContactFilter.MayTouch;
     private int _stepIndex;
+    private bool _treePairsStale;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -52,6 +55,13 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         SyncStructure();
         PushPoses(deltaTime);
+        if (_treePairsStale)
+        {
+            // Setting the filter again makes the tree judge every pair anew, now that a body's motion changed.
+            _treePairsStale = false;
+            _world.DynamicTree.Filter = _treeFilter;
+        }
+
         _stepIndex++;
         _world.Step(deltaTime, multiThread: false);
         PullPoses();
@@ -78,6 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 BroadPhaseFilter = _filter,
                 NarrowPhaseFilter = _filter,
             };
+            _world.DynamicTree.Filter = _treeFilter;
         }
 
         return _world;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Thunderhead.Engine.Scenes;
 
@@ -7,7 +8,10 @@ namespace Thunderhead.Engine.Scenes;
 internal sealed class ConfiguredType
 {
     private static readonly ConcurrentDictionary<Type, ConfiguredType> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ConfiguredCollection> Collections = new();
+    private static readonly Action<object, object> NothingToCopy = static (_, _) => { };
     private readonly Dictionary<string, ConfiguredField> _byName = new(StringComparer.Ordinal);
+    private Action<object, object>? _copyValues;
 
     private ConfiguredType(Type type)
     {
@@ -29,6 +33,7 @@ internal sealed class ConfiguredType
         }
 
         Fields = [.. fields];
+        DeepFields = [.. fields.Where(f => !CopiesAsIs(f))];
         if (type.IsClass && type != typeof(string) && !type.IsAbstract)
             Constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
     }
@@ -36,6 +41,9 @@ internal sealed class ConfiguredType
     public Type Type { get; }
 
     public ConfiguredField[] Fields { get; }
+
+    /// <summary>The fields a copy cannot take as they are: references to remap, records, lists and arrays to copy deeply.</summary>
+    public ConfiguredField[] DeepFields { get; }
 
     /// <summary>The parameterless constructor records are made with, or null.</summary>
     public ConstructorInfo? Constructor { get; }
@@ -48,8 +56,56 @@ internal sealed class ConfiguredType
     {
         if (Constructor is null)
             throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
-        return Constructor.Invoke(null);
+        // The runtime caches what it needs to run a type's parameterless constructor, so this is cheap from the second call on.
+        return Activator.CreateInstance(Type, nonPublic: true)!;
     }
+
+    /// <summary>
+    /// Copies every field that a copy takes as it is (numbers, vectors, strings, shared assets) from one object of
+    /// this type to another, in one emitted pass: field by field through reflection, each value type would be boxed.
+    /// </summary>
+    public void CopyValues(object source, object target)
+    {
+        // Built on first use, so that types loaded but never copied cost nothing; a race only builds it twice.
+        _copyValues ??= BuildCopier() ?? NothingToCopy;
+        _copyValues(source, target);
+    }
+
+    private Action<object, object>? BuildCopier()
+    {
+        var copied = Fields.Where(CopiesAsIs).ToArray();
+        if (copied.Length == 0)
+            return null;
+
+        // Emitted directly rather than through an expression tree, which costs several times more to compile
+        // (the game copies some thirty types before its first frame).
+        var method = new DynamicMethod("Copy" + Type.Name, null, [typeof(object), typeof(object)], Type.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(Type);
+        var to = il.DeclareLocal(Type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, Type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, Type);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var field in copied)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, field.Info);
+            il.Emit(OpCodes.Stfld, field.Info);
+        }
+
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
+    }
+
+    // A read-only field cannot be assigned by compiled code; reflection still can, so it stays with the deep fields.
+    private static bool CopiesAsIs(ConfiguredField field) =>
+        field.Kind is ConfiguredValueKind.Plain or ConfiguredValueKind.Shared && !field.Info.IsInitOnly;
+
+    public static ConfiguredCollection CollectionOf(Type collectionType) => Collections.GetOrAdd(collectionType, static t => new ConfiguredCollection(t));
 
     /// <summary>How values of a declared type are loaded and copied.</summary>
     public static ConfiguredValueKind KindOf(Type type)

@@ -12,15 +12,23 @@ public sealed partial class Node : SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Node> _children = [];
-    internal readonly List<Component> Components = [];
+    private readonly List<Node> _children;
+    internal readonly List<Component> Components;
     private Node? _parent;
     private int _layer;
 
     internal Node(Scene scene, string name)
+        : this(scene, name, 0, 0)
+    {
+    }
+
+    /// <summary>A node whose lists start at the sizes given, as a copy knows them.</summary>
+    internal Node(Scene scene, string name, int childCapacity, int componentCapacity)
     {
         Scene = scene;
         Name = name;
+        _children = new List<Node>(childCapacity);
+        Components = new List<Component>(componentCapacity);
     }
 
     public Scene Scene { get; }

@@ -67,7 +67,7 @@ public sealed partial class Scene
 
     private Node CopyNode(Node source, Node? parent, bool asRoot)
     {
-        var copy = new Node(this, source.Name)
+        var copy = new Node(this, source.Name, source.ChildCount, source.Components.Count)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -96,7 +96,9 @@ public sealed partial class Scene
 
     private void CopyConfiguredFields(object source, object target)
     {
-        foreach (var field in ConfiguredType.Of(source.GetType()).Fields)
+        var type = ConfiguredType.Of(source.GetType());
+        type.CopyValues(source, target);
+        foreach (var field in type.DeepFields)
             field.SetValue(target, CopyValue(field.GetValue(source), field.Kind));
     }
 
@@ -116,21 +118,25 @@ public sealed partial class Scene
                 return record;
             case ConfiguredValueKind.Array:
                 var array = (Array)value;
-                var elementKind = ConfiguredType.KindOf(array.GetType().GetElementType()!);
                 var arrayCopy = (Array)array.Clone();
-                if (elementKind != ConfiguredValueKind.Plain && elementKind != ConfiguredValueKind.Shared)
+                var arrayKind = ConfiguredType.CollectionOf(array.GetType());
+                if (!arrayKind.ElementsAsIs)
                 {
-                    for (var i = 0; i < array.Length; i++)
-                        arrayCopy.SetValue(CopyValue(array.GetValue(i), elementKind), i);
+                    // The elements are references (nodes, components, records), so the array reads and writes as object[].
+                    var items = (object?[])arrayCopy;
+                    for (var i = 0; i < items.Length; i++)
+                        items[i] = CopyValue(items[i], arrayKind.ElementKind);
                 }
 
                 return arrayCopy;
             case ConfiguredValueKind.List:
                 var list = (IList)value;
-                var listKind = ConfiguredType.KindOf(ConfiguredType.ElementOf(value.GetType()));
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    listCopy.Add(CopyValue(item, listKind));
+                var listKind = ConfiguredType.CollectionOf(value.GetType());
+                if (listKind.ElementsAsIs)
+                    return listKind.CloneList(list);
+                var listCopy = listKind.CreateList(list.Count);
+                for (var i = 0; i < list.Count; i++)
+                    listCopy.Add(CopyValue(list[i], listKind.ElementKind));
                 return listCopy;
             default:
                 return value;

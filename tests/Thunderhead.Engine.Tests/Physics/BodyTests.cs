@@ -123,4 +123,25 @@ public sealed class BodyTests
         Assert.Equal(0f, crate.Position.Z, 3);
         Assert.Equal(Quaternion.Identity, crate.Rotation);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_let_go_where_it_stands_lands_on_what_is_under_it(bool onAnotherKinematic)
+    {
+        // Pairs without a dynamic body are left out of Jitter2's tree; one that turns dynamic must get them back.
+        using var scene = new Scene();
+        Level(scene);
+        if (onAnotherKinematic)
+            scene.Box("Lift", new Vector3(0f, 0.5f, 0f)).Body(kinematic: true);
+        var height = onAnotherKinematic ? 1.5f : 0.5f;
+        var crate = scene.Box("Crate", new Vector3(0f, height, 0f));
+        var crateBody = crate.Body(kinematic: true);
+        scene.Run(10);
+
+        crateBody.IsKinematic = false;
+        scene.Run(100);
+
+        Assert.InRange(crate.Position.Y, height - 0.1f, height + 0.1f);
+    }
 }

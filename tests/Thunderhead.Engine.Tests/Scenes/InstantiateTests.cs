@@ -62,6 +62,42 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void Values_of_every_kind_are_copied_and_collections_are_the_copys_own()
+    {
+        var source = _world.Node("Source");
+        var shared = new SharedAsset();
+        var kinds = source.AddComponent<EveryKind>();
+        kinds.SetBase(4.5f);
+        // Loading writes read-only configured fields too; a copy has to as well.
+        typeof(EveryKind).GetField(nameof(EveryKind.m_fixed))!.SetValue(kinds, 12);
+        kinds.m_offset = new Vector3(1, 2, 3);
+        kinds.m_mode = EveryKind.Mode.Second;
+        kinds.m_label = "label";
+        kinds.m_shared = shared;
+        kinds.m_numbers = [1, 2, 3];
+        kinds.m_goals = [new Goal { m_count = 1, m_where = source }, null];
+        kinds.m_goalList = [new Goal { m_count = 2, m_kinds = [7] }];
+        kinds.m_names = ["a", "b"];
+
+        var copied = _world.Scene.Instantiate(source).GetComponent<EveryKind>()!;
+
+        Assert.Equal((4.5f, 12), (copied.Base, copied.m_fixed));
+        Assert.Equal((new Vector3(1, 2, 3), EveryKind.Mode.Second, "label"), (copied.m_offset, copied.m_mode, copied.m_label));
+        Assert.Same(shared, copied.m_shared);
+        Assert.Equal([1, 2, 3], copied.m_numbers);
+        Assert.NotSame(kinds.m_numbers, copied.m_numbers);
+        Assert.NotSame(kinds.m_goals[0], copied.m_goals[0]);
+        Assert.Equal(1, copied.m_goals[0]!.m_count);
+        Assert.Same(copied.Node, copied.m_goals[0]!.m_where);
+        Assert.Null(copied.m_goals[1]);
+        Assert.NotSame(kinds.m_goalList[0], copied.m_goalList[0]);
+        Assert.Equal([7], copied.m_goalList[0].m_kinds);
+        Assert.NotSame(kinds.m_goalList[0].m_kinds, copied.m_goalList[0].m_kinds);
+        Assert.Equal(["a", "b"], copied.m_names);
+        Assert.NotSame(kinds.m_names, copied.m_names);
+    }
+
+    [Fact]
     public void The_copy_keeps_names_tags_layers_flags_and_local_placement_under_its_new_parent()
     {
         var source = _world.Node("Source");
@@ -163,6 +199,56 @@ public sealed class InstantiateTests : IDisposable
         public Goal? m_record;
 
         public int NotConfigured { get; set; }
+    }
+
+    public sealed class SharedAsset
+    {
+    }
+
+    public abstract class KindsBase : Component
+    {
+        [Configured]
+        private float m_base;
+
+        public float Base => m_base;
+
+        public void SetBase(float value) => m_base = value;
+    }
+
+    public sealed class EveryKind : KindsBase
+    {
+        public enum Mode
+        {
+            First,
+            Second,
+        }
+
+        [Configured]
+        public readonly int m_fixed = 11;
+
+        [Configured]
+        public Vector3 m_offset;
+
+        [Configured]
+        public Mode m_mode;
+
+        [Configured]
+        public string m_label = "";
+
+        [Configured]
+        public SharedAsset? m_shared;
+
+        [Configured]
+        public int[] m_numbers = [];
+
+        [Configured]
+        public Goal?[] m_goals = [];
+
+        [Configured]
+        public List<Goal> m_goalList = [];
+
+        [Configured]
+        public List<string> m_names = [];
     }
 
     public sealed class AwakeProbe : Component
