@@ -1,4 +1,3 @@
-using System.Runtime;
 using Thunderhead.Desktop.Replay;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
@@ -27,10 +26,6 @@ internal sealed class GameHost
 
     /// <summary>The stop reason once a replay has fed its last frame.</summary>
     public const string ReplayEnded = "the end of the recording";
-
-    // Managed bytes the load may allocate with the collector held off: the gameplay scene's takes about 38 MB.
-    // A bigger load ends the hold by itself and is collected as usual.
-    private const long LoadAllocationBudget = 64L * 1024 * 1024;
 
     private readonly AutoPlayer? _bot;
     private RecordingWriter? _recording;
@@ -67,20 +62,7 @@ internal sealed class GameHost
         scene.MakeActive();
         // Components that read the screen's shape when they wake (the narrow-screen fix) see the window's.
         scene.Screen.Resize(screen.Width, screen.Height);
-        // Nearly everything a load builds outlives it, so a collection in the middle only copies it: on a cold
-        // start collections took a fifth of the load. They wait until it is done.
-        var holding = HoldCollections();
-        IReadOnlyList<Node> roots;
-        try
-        {
-            roots = assets.LoadScene(scene, GameplayScene);
-        }
-        finally
-        {
-            if (holding && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-                GC.EndNoGCRegion();
-        }
-
+        var roots = assets.LoadScene(scene, GameplayScene);
         Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
         return new GameHost(scene, bot, stop ?? new StopRequest());
     }
@@ -157,19 +139,6 @@ internal sealed class GameHost
 
         Quit();
         return stepped;
-    }
-
-    // False when the runtime cannot hold collections off for the budget, or another load holds them already.
-    private static bool HoldCollections()
-    {
-        try
-        {
-            return GC.TryStartNoGCRegion(LoadAllocationBudget);
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentOutOfRangeException)
-        {
-            return false;
-        }
     }
 
     // A frame that throws may end the process before anything unwinds: the recording is written out first,
