@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
+using Thunderhead.Benchmarks.Endurance;
 using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Benchmarks.StartUp;
 using Thunderhead.Benchmarks.Window;
@@ -13,8 +15,8 @@ public static class Program
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
     /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
     /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
-    /// "--physics", "--swap" and "--scale" the frame harnesses; anything
-    /// else goes to BenchmarkDotNet.
+    /// "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -52,6 +54,10 @@ public static class Program
                 return ScaleProbeBench.Run();
             case ["--swap"]:
                 return LevelSwapBench.Run();
+            case ["--fuzz", .. var fuzz] when fuzz.Length <= 2 && fuzz.All(a => int.TryParse(a, out _)):
+                return EnduranceBench.Fuzz(fuzz.Length > 0 ? int.Parse(fuzz[0], CultureInfo.InvariantCulture) : EnduranceBench.DefaultFuzzFrames, fuzz.Length > 1 ? int.Parse(fuzz[1], CultureInfo.InvariantCulture) : 1);
+            case ["--soak", var levels, .. var rest] when int.TryParse(levels, out var count) && rest.Length <= 2 && (rest.Length == 0 || int.TryParse(rest[0], out _)):
+                return EnduranceBench.Soak(count, rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1, rest.Length > 1 ? rest[1] : null);
             default:
                 return RunBenchmarkDotNet(args);
         }

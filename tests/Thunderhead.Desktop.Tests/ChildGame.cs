@@ -49,6 +49,22 @@ internal sealed class ChildGame : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
+    /// <summary>Kills the game outright (SIGKILL: no handler runs) once <paramref name="delay"/> has passed, timed to the microsecond by spinning.</summary>
+    public void KillAfter(TimeSpan delay)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < delay)
+            Thread.SpinWait(20);
+        try
+        {
+            _process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already ended.
+        }
+    }
+
     /// <summary>Waits until <paramref name="condition"/> holds, failing if the game ends first or the timeout passes.</summary>
     public async Task WaitUntil(Func<bool> condition, string what)
     {

@@ -38,6 +38,42 @@ public sealed class DataFolderRunTests
         Assert.Matches($"^headless run: [0-9]+ frames? stepped, 0 levels played, data folder '{data.Path}'\n$", stdout);
     }
 
+    /// <summary>
+    /// A kill (SIGKILL, no handler runs) at seeded moments just after a SIGTERM has set off the quit's save: the
+    /// profile is always either the old file or the whole new line, never empty or cut short, and the next
+    /// run saves cleanly over whatever the kill left.
+    /// </summary>
+    [Fact]
+    public async Task A_kill_during_the_quit_save_never_leaves_an_empty_or_truncated_profile()
+    {
+        using var data = new TempFolder();
+        const string Old = "{\"Coin\":300,\"IndexLevel\":2}\n";
+        var profile = data.Combine(UserProfileManager.FileName);
+        var random = new Engine.Mathematics.RandomSource(15);
+        for (var run = 0; run < 5; run++)
+        {
+            File.WriteAllText(profile, Old);
+            // Each run is waited for in a log of its own.
+            File.Delete(data.Combine(RunLogging.LogFileName));
+            using var game = ChildGame.Start(data.Path, "--headless", "--frames", Forever, "--data-dir", data.Path);
+            await game.WaitUntil(() => LogHolds(data, "InitLevel"), "the first level was set up");
+
+            game.Signal("TERM");
+            // From before the signal is handled to after the save is done: about 0.1 s on this kind of machine.
+            game.KillAfter(TimeSpan.FromMicroseconds(random.Range(0, 150_000)));
+            await game.WaitForExit();
+
+            var left = File.ReadAllText(profile);
+            Assert.True(left is Old or FullLine, $"run {run}: the profile holds '{left}'");
+        }
+
+        using var last = ChildGame.Start(data.Path, "--headless", "--frames", "5", "--data-dir", data.Path);
+        var (exitCode, _, stderr) = await last.WaitForExit();
+        Assert.True(exitCode == ExitCode.Success, stderr);
+        Assert.Equal(FullLine, File.ReadAllText(profile));
+        Assert.False(File.Exists(profile + ".tmp"));
+    }
+
     [Fact]
     public async Task A_second_game_on_the_same_folder_says_so_in_one_line_and_saves_nothing()
     {

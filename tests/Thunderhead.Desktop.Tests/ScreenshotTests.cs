@@ -61,11 +61,11 @@ public sealed class ScreenshotTests
         Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--assets", won, "--autoplay", "--frames", "120", "--record", winRun, "--data-dir", temp.Combine("data-win-recorded")]).ExitCode);
         var win = await Shoot(temp, "win", "--assets", won, "--replay", winRun, "--frames", "120");
 
-        // The play button (reference 240..840 x 970..1160, half size on screen) shows its flat green face; the
+        // The play button (reference 240..840 x 1000..1145, half size on screen) shows its flat green face; the
         // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
-        Assert.True(Count(menu, 120, 485, 420, 580, IsButtonFace) > 10000, "menu: no play button");
+        Assert.True(Count(menu, 120, 500, 420, 572, IsButtonFace) > 10000, "menu: no play button");
         // Play gives way to the HUD: the dark turns panel at the top left, white "LEVEL 1" at the top.
-        Assert.True(Count(hud, 120, 485, 420, 580, IsButtonFace) < 200, "hud: the play button is still there");
+        Assert.True(Count(hud, 120, 500, 420, 572, IsButtonFace) < 200, "hud: the play button is still there");
         Assert.True(IsDarkPanel(hud.Pixel(30, 80)), $"hud: turns panel at (30, 80) is {hud.Pixel(30, 80)}");
         Assert.True(Count(hud, 200, 30, 340, 75, IsWhite) > 30, "hud: no white level number at the top");
         // The headline in the win yellow, and the green NEXT button under it.
@@ -100,8 +100,13 @@ public sealed class ScreenshotTests
         return count;
     }
 
-    // The green buttons' face, #4CD964, give or take a little for the picture's filtering.
-    private static bool IsButtonFace((byte R, byte G, byte B) p) => Math.Abs(p.R - 76) <= 8 && Math.Abs(p.G - 217) <= 8 && Math.Abs(p.B - 100) <= 8;
+    // The green buttons' face, #4CD964, give or take a little for the picture's filtering; or the same face
+    // tinted as hovered (71, 202, 93), as the virtual display's pointer rests at the middle of the screen, where
+    // the window is centred and the menu's play button now stands.
+    private static bool IsButtonFace((byte R, byte G, byte B) p) => IsNear(p, (76, 217, 100)) || IsNear(p, (71, 202, 93));
+
+    private static bool IsNear((byte R, byte G, byte B) p, (int R, int G, int B) colour) =>
+        Math.Abs(p.R - colour.R) <= 8 && Math.Abs(p.G - colour.G) <= 8 && Math.Abs(p.B - colour.B) <= 8;
 
     private static bool IsDarkPanel((byte R, byte G, byte B) p) => p.R < 90 && p.G < 120 && p.B < 150;
 

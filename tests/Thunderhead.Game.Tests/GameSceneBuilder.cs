@@ -46,11 +46,31 @@ public sealed class GameSceneBuilder
     /// </summary>
     public GameSceneBuilder WithLevel(string name, Action<LevelController>? configure = null)
     {
+        return UseTemplate(new AssetLibrary(FixtureRoot, Registry), name, configure);
+    }
+
+    private GameSceneBuilder UseTemplate(AssetLibrary library, string name, Action<LevelController>? configure)
+    {
         var templates = _world.Scene.FindNode("Level Templates")!;
-        var template = new AssetLibrary(FixtureRoot, Registry).InstantiatePrefab(_world.Scene, "levels/" + name, templates).GetComponent<LevelController>()!;
+        var template = library.InstantiatePrefab(_world.Scene, "levels/" + name, templates).GetComponent<LevelController>()!;
         configure?.Invoke(template);
         Game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
         return this;
+    }
+
+    /// <summary>
+    /// Plays a test level from Fixtures/shipped, which wraps the shipped prefabs as a level does, in place of
+    /// every template: the level is loaded beside a copy of the shipped prefab files.
+    /// </summary>
+    public GameSceneBuilder WithShippedLevel(string name, Action<LevelController>? configure = null)
+    {
+        var root = Path.Combine(_world.DataFolder, "assets");
+        var prefabs = Path.Combine(root, "prefabs");
+        Directory.CreateDirectory(Path.Combine(prefabs, "levels"));
+        foreach (var file in Directory.GetFiles(Path.Combine(AssetLibrary.DefaultRoot, "prefabs"), "*.json"))
+            File.Copy(file, Path.Combine(prefabs, Path.GetFileName(file)));
+        File.Copy(Path.Combine(FixtureRoot, "shipped", name + ".json"), Path.Combine(prefabs, "levels", name + ".json"));
+        return UseTemplate(new AssetLibrary(root, Registry), name, configure);
     }
 
     /// <summary>The level being played.</summary>

@@ -34,16 +34,20 @@ internal static class FixtureLevelRun
     }
 
     /// <summary>
-    /// Loads the gameplay scene, makes every template the fixture level <paramref name="level"/> (with the shipped
-    /// prefab <paramref name="scenery"/> added to it, if given), runs the first frame and starts play.
+    /// Loads the gameplay scene, makes every template the fixture level <paramref name="level"/> (from the test
+    /// fixtures, or from the prefabs under <paramref name="fixturesRoot"/>; with the shipped prefab
+    /// <paramref name="scenery"/> added to it, if given), lets <paramref name="configure"/> adjust it, runs the
+    /// first frame and starts play.
     /// </summary>
-    public static (Scene Scene, GameManager Game) Start(string level, string? scenery = null, string? fixturesRoot = null)
+    public static (Scene Scene, GameManager Game) Start(
+        string level, string? scenery = null, string? fixturesRoot = null, Action<Game.Level.LevelController>? configure = null)
     {
         var (scene, game, registry) = LoadGameplay();
         var fixtures = new AssetLibrary(fixturesRoot ?? FixturesRoot, registry);
         var template = fixtures.InstantiatePrefab(scene, level, scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
         if (scenery is not null)
             new AssetLibrary(AssetLibrary.DefaultRoot, registry).InstantiatePrefab(scene, scenery, template.Node);
+        configure?.Invoke(template);
         game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
         scene.Step(FrameTime);
         game.CurrentLevel.StartLevel();

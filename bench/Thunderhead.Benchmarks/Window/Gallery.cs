@@ -15,7 +15,8 @@ namespace Thunderhead.Benchmarks.Window;
 /// <summary>
 /// Pictures of every prefab for review at a glance: each one alone on a round stage, turned three
 /// quarters towards the camera and framed by its own size, then the kinds of people side by side
-/// (silhouette and colour must tell them apart). Written as PNG files into one folder.
+/// (silhouette and colour must tell them apart), and the effects at their moment in play
+/// (<see cref="GalleryMoments"/>). Written as PNG files into one folder.
 /// </summary>
 internal static class Gallery
 {
@@ -73,7 +74,15 @@ internal static class Gallery
                 node.Position = new Vector3(((i % 4) - 1.5f) * PropSpacing, name == "cloud" ? 1f : 0f, -(i / 4) * PropSpacing);
                 return node;
             }).ToList(), Side * 2, Side);
-            Console.WriteLine($"gallery: {prefabs.Count + 1} pictures in {folder}");
+            Raylib.SetWindowSize(Side, Side * 16 / 9);
+            for (var i = 0; i < 3; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+
+            GalleryMoments.Shoot(folder);
+            Console.WriteLine($"gallery: {prefabs.Count + 1 + GalleryMoments.Count} pictures in {folder}");
             return 0;
         }
         finally

@@ -84,6 +84,8 @@ public sealed partial class Scene
 
     private void EndFrame()
     {
+        Effects.Advance();
+
         // Destroys requested by OnDestroy handlers join the same pass.
         for (var i = 0; i < _pendingDestroys.Count; i++)
         {

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Navigation;
@@ -30,6 +31,7 @@ public sealed partial class Scene : IDisposable
         Tweens = new TweenRunner(Time);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Effects = new EffectPool(this);
     }
 
     /// <summary>The scene the game is running: the one made active last, until it is disposed.</summary>
@@ -59,6 +61,9 @@ public sealed partial class Scene : IDisposable
     public SoundBoard Sounds { get; } = new();
 
     public RandomSource Random { get; }
+
+    /// <summary>Reused copies of effect templates, put to sleep when their time is up.</summary>
+    public EffectPool Effects { get; }
 
     /// <summary>The interface: canvases, layout, drawing order and the pointer pass.</summary>
     public UiSystem Ui { get; }

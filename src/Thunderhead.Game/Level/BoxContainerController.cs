@@ -3,6 +3,8 @@ using Thunderhead.Engine.Animation;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Content;
+using Thunderhead.Game.Targets;
 
 namespace Thunderhead.Game.Level;
 
@@ -25,6 +27,9 @@ public sealed class BoxContainerController : Component
     public const float BurstForce = 1000f;
 
     public const float BurstRadius = 1f;
+
+    /// <summary>Seconds a burst panel tumbles before it has shrunk away.</summary>
+    public const float PanelLifetime = 1.6f;
 
     private const string WinTrigger = "Win";
 
@@ -62,10 +67,14 @@ public sealed class BoxContainerController : Component
         Tweens.MoveY(m_box!, SinkHeight, SinkTime);
     }
 
-    /// <summary>The box can be struck no more, and its shell bursts: every panel becomes a body of its own and is thrown outwards.</summary>
+    /// <summary>
+    /// The box can be struck no more, and its shell bursts: every panel becomes a body of its own, is thrown
+    /// outwards, and shrinks away after a while.
+    /// </summary>
     public void EndLevel()
     {
         DisableCollider();
+        Scene.Sounds.Play(GameSounds.Shatter);
         var shell = m_box!;
         var centre = BoxCentre();
         for (var i = 0; i < shell.ChildCount; i++)
@@ -82,6 +91,7 @@ public sealed class BoxContainerController : Component
             // a panel right at the centre is thrown upwards.
             var body = panel.AddComponent<RigidBody>();
             body.AddExplosionForce(BurstForce * Engine.Timing.Time.FixedDeltaTime, centre, BurstRadius);
+            panel.AddComponent<ShatterPiece>().Begin(panel.LocalScale, PanelLifetime);
         }
     }
 

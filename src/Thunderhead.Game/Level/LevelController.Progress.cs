@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Services;
 using Thunderhead.Game.Targets;
 
@@ -47,6 +48,7 @@ public sealed partial class LevelController
             return;
         Log.Info("LevelWin");
         m_levelStage = LevelStage.GameOver;
+        Scene.Sounds.Play(GameSounds.Win);
         Ui.UIGameOver.ShowWin();
         if (OnMissonRescue() && m_levelMisson.HostageContainer is { } hostages)
         {
@@ -71,6 +73,7 @@ public sealed partial class LevelController
             return;
         Log.Info("LevelLose");
         m_levelStage = LevelStage.GameOver;
+        Scene.Sounds.Play(GameSounds.Lose);
         Ui.UIGameOver.ShowLose();
         AllTargetHumanStopMove();
         StopAllCarLimit();

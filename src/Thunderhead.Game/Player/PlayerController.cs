@@ -7,6 +7,7 @@ using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.UI;
 using Thunderhead.Game.Camera;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
@@ -154,16 +155,26 @@ public sealed partial class PlayerController : Component
 
         if (tag is not (GameTags.Target or GameTags.Pond or GameTags.Box))
             return;
-        if (m_circleTime!.UpdateValue())
+        if (m_circleTime!.Value == 0)
+            Scene.Sounds.Play(GameSounds.Charge);
+        if (m_circleTime.UpdateValue())
+        {
+            Scene.Sounds.Stop(GameSounds.Charge);
             ActiveThunder(null);
+        }
         else
+        {
             Log.Info("ActiveThunder");
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Node.Tag == GameTags.Target)
-            m_circleTime?.ResetValue();
+        if (other.Node.Tag != GameTags.Target || m_circleTime is null)
+            return;
+        if (m_circleTime.Value > 0)
+            Scene.Sounds.Stop(GameSounds.Charge);
+        m_circleTime.ResetValue();
     }
 
     protected override void OnDestroy() => Tweens.Kill(this);

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
@@ -7,10 +8,24 @@ namespace Thunderhead.Game.Player;
 /// <summary>A pond: a strike that touches it electrifies the water, which hits every target standing within its radius.</summary>
 public sealed class PondController : Component
 {
+    /// <summary>Seconds the water crackles after a strike.</summary>
+    public const float CrackleTime = 1.5f;
+
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private float m_radius;
 
+    /// <summary>Thrown up where the strike meets the water; optional.</summary>
+    [Configured]
+    private ParticleEffect? m_fxSplash;
+
+    /// <summary>Sparks over the water while it is charged; optional.</summary>
+    [Configured]
+    private ParticleEffect? m_fxCrackle;
+#pragma warning restore CS0649
+
     private SphereCollider? m_sphereCollider;
+    private Action? _stopCrackle;
 
     /// <summary>The pond's radius: its own trigger's and the reach of the electrified water.</summary>
     public float Radius
@@ -20,11 +35,36 @@ public sealed class PondController : Component
     }
 
     /// <summary>Called by a strike that touches the pond: the level hits, with force, every target within reach.</summary>
-    public void ActivePond() => GameManager.Instance.CurrentLevel.PondActive(m_radius, Node.Position);
+    public void ActivePond()
+    {
+        ShowElectrified();
+        GameManager.Instance.CurrentLevel.PondActive(m_radius, Node.Position);
+    }
 
     protected override void Awake()
     {
         m_sphereCollider = GetComponent<SphereCollider>()!;
         m_sphereCollider.Radius = m_radius;
+        _stopCrackle = StopCrackle;
     }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    /// <summary>A splash, and sparks over the water for <see cref="CrackleTime"/> seconds (a second strike keeps them going longer).</summary>
+    private void ShowElectrified()
+    {
+        if (m_fxSplash is not null)
+        {
+            m_fxSplash.Stop();
+            m_fxSplash.Play();
+        }
+
+        if (m_fxCrackle is null)
+            return;
+        Tweens.Kill(this);
+        m_fxCrackle.Play();
+        Tweens.DelayedCall(CrackleTime, _stopCrackle!).SetId(this);
+    }
+
+    private void StopCrackle() => m_fxCrackle?.Stop();
 }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Thunderhead.Engine.Effects;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Targets;
@@ -23,7 +26,13 @@ public sealed class ThunderController : Component
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private ParticleEffect? m_fxThunder;
+
+    /// <summary>The strike's look (bolt, ground flash, sparks): a template kept asleep outside the strike, played from the scene's effect pool.</summary>
+    [Configured]
+    private Node? m_look;
 #pragma warning restore CS0649
+
+    private Node? _look;
 
     private bool m_damage;
     private SphereCollider? sphereCollider;
@@ -55,6 +64,8 @@ public sealed class ThunderController : Component
         sphereCollider.Radius = m_radius;
         ShowThunder();
         ActiveFXThunder();
+        ShowLook(lifetime);
+        Scene.Sounds.Play(GameSounds.Thunder);
         KillThunder(lifetime);
     }
 
@@ -62,6 +73,7 @@ public sealed class ThunderController : Component
     {
         if (!m_damage && CurrentLevel.PoslightingRod is { } rod && rod.IsAlive())
             Node.LookAt(rod);
+        PlaceLook();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -96,6 +108,33 @@ public sealed class ThunderController : Component
     private void ShowThunder() => Node.SetActive(true);
 
     private void ActiveFXThunder() => LightningEffect.Play(m_fxThunder);
+
+    /// <summary>The bolt from the pool, for as long as the strike lives, turned at random so no two strikes look alike.</summary>
+    private void ShowLook(float lifetime)
+    {
+        if (!m_look.IsAlive())
+            return;
+        _look = Scene.Effects.Spawn(m_look, Foot(), lifetime);
+        _look.Rotation = Rotations.Euler(0f, Random.Range(0f, 360f), 0f);
+    }
+
+    private void PlaceLook()
+    {
+        if (_look.IsAlive() && _look.ActiveSelf)
+            _look.Position = Foot();
+    }
+
+    /// <summary>
+    /// Where the bolt meets the ground: the foot of the sphere, whose centre sits on the ground under the cloud; a
+    /// strike drawn to a rod ends at the rod.
+    /// </summary>
+    private Vector3 Foot()
+    {
+        var foot = Node.Position + (sphereCollider?.Center ?? Vector3.Zero);
+        if (!m_damage && CurrentLevel.PoslightingRod is { } rod && rod.IsAlive())
+            foot.Y = rod.Position.Y;
+        return foot;
+    }
 
     private void KillThunder(float lifetime) => Scene.Destroy(Node, lifetime);
 }

@@ -2,6 +2,7 @@ using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 
 namespace Thunderhead.Game.Targets;
@@ -39,6 +40,7 @@ public sealed class HostageController : Component
     {
         m_pnlHelp?.SetActive(true);
         m_humanAnimation?.PlayTriggerHit();
+        Scene.Sounds.Play(GameSounds.Hit);
         m_hp--;
         if (m_hp > 0)
             return;

@@ -2,6 +2,7 @@ using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.UI;
 
@@ -15,6 +16,9 @@ public sealed partial class TargetController
 
     /// <summary>Seconds a wrecked car stays in the scene, and a money burst lives.</summary>
     public const float WreckLifetime = 1f;
+
+    /// <summary>Height over a cash machine's foot that its notes burst from.</summary>
+    public const float MoneyBurstHeight = 1f;
 
     /// <summary>The push a wrecked bridge gives its pieces: a force acting for one physics step, within <see cref="ExplosionRadius"/>.</summary>
     public const float ExplosionForce = 1000f;
@@ -116,11 +120,13 @@ public sealed partial class TargetController
         m_skin?.SetActive(false);
         m_bones?.SetActive(true);
         m_humanAnimation?.PlayTriggerHit();
+        Scene.Sounds.Play(GameSounds.Hit);
         ReduceHP();
         if (m_hp <= 0)
         {
             m_warring?.SetActive(false);
             m_humanAnimation?.PlayTriggerDie();
+            _shatter?.Break();
             RemoveThis();
             return;
         }
@@ -145,6 +151,9 @@ public sealed partial class TargetController
     /// <summary>The intact model gives way to the broken one, and the target leaves its level.</summary>
     private void Destruct(bool shatterForce)
     {
+        Scene.Sounds.Play(GameSounds.Shatter);
+        // The pieces are taken from the model as it stands, before it is switched off.
+        _shatter?.Break();
         m_warring?.SetActive(false);
         m_skinObject?.SetActive(false);
         ShowShatterObject(shatterForce);
@@ -163,14 +172,14 @@ public sealed partial class TargetController
             m_shatterObject.GetChild(i).GetComponent<RigidBody>()?.AddExplosionForce(ExplosionForce * Engine.Timing.Time.FixedDeltaTime, centre, ExplosionRadius);
     }
 
-    /// <summary>A burst of notes from a struck cash machine; the copy plays by itself and is gone a second later.</summary>
+    /// <summary>A burst of notes from a struck cash machine, with the sound of coins; the burst is gone a second later.</summary>
     private void ShowFxATM()
     {
+        Scene.Sounds.Play(GameSounds.Coin);
         if (m_fxMoneyATM is null)
             return;
-        // The burst is kept asleep in the level; its copy wakes and plays at once.
-        var burst = Scene.Instantiate(m_fxMoneyATM, Node, active: true);
-        Scene.Destroy(burst.Node, WreckLifetime);
+        // The burst is kept asleep in the level; a resting copy of it is woken rather than a new one made each hit.
+        Scene.Effects.Spawn(m_fxMoneyATM.Node, Node.Position + new System.Numerics.Vector3(0f, MoneyBurstHeight, 0f), WreckLifetime);
     }
 
     /// <summary>Moves the finished target to the finished layer and hands it to its level; a target no level set up only logs "Fake".</summary>

@@ -115,6 +115,9 @@ public sealed partial class TargetController : Component
     // The walkway a bridge hands to the bridge manager when it is wrecked, taken at set-up while the bridge is whole.
     private Node? m_bridgeWalkway;
 
+    // The model's own break into tumbling pieces, when it has one.
+    private ShatterController? _shatter;
+
     private Action _carArrived = null!;
     private Action _showSkinAgain = null!;
     private Action _moveAgain = null!;
@@ -226,6 +229,7 @@ public sealed partial class TargetController : Component
         }
 
         m_warring = Node.GetChild("triangle");
+        _shatter = GetComponentInChildren<ShatterController>(includeInactive: true);
     }
 
     protected override void OnDestroy() => Tweens.Kill(this);

@@ -124,6 +124,75 @@ public sealed class UserProfileManagerTests : IDisposable
         Assert.Equal(content + "\n", File.ReadAllText(ProfilePath + ".bad"));
     }
 
+    /// <summary>
+    /// Seeded corruptions of a real profile line (cut short, bytes flipped, random bytes, numbers past 32 bits,
+    /// values of the wrong type, deep nesting), some of them read-only: the game starts, a file it cannot take
+    /// whole is kept byte for byte as ".bad", one it takes is left alone, and the next save is a whole valid line.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CorruptProfiles))]
+    public void A_corrupt_profile_never_stops_the_game_nor_survives_into_the_next_save(string kind, byte[] content, bool readOnly)
+    {
+        File.WriteAllBytes(ProfilePath, content);
+        if (readOnly)
+            File.SetAttributes(ProfilePath, FileAttributes.ReadOnly);
+        var manager = Manager();
+
+        Assert.Equal(1, InitCountingCallbacks(manager));
+
+        var warnings = _world.Log.Messages(LogLevel.Warning).ToList();
+        Assert.True(warnings.Count <= 1, kind + ": " + string.Join(" | ", warnings));
+        if (warnings.Count == 1)
+        {
+            Assert.Contains($"kept it as '{ProfilePath}.bad'", warnings[0]);
+            Assert.Equal(content, File.ReadAllBytes(ProfilePath + ".bad"));
+        }
+        else
+        {
+            Assert.False(File.Exists(ProfilePath + ".bad"), kind);
+        }
+
+        manager.UserProfile.Coin = 77;
+        _world.Scene.DispatchApplicationPause(true);
+        var saved = File.ReadAllBytes(ProfilePath);
+        Assert.Equal(UserProfileFormat.Write(manager.UserProfile), saved);
+        Assert.Null(UserProfileFormat.Read(Encoding.UTF8.GetString(saved).TrimEnd('\n'), new UserProfile(), []));
+    }
+
+    public static TheoryData<string, byte[], bool> CorruptProfiles()
+    {
+        var line = Encoding.UTF8.GetBytes("{\"Coin\":1234,\"BestPoint\":5,\"IndexLevel\":17,\"LevelRadius\":3,\"LevelSpeed\":2,\"LevelBonus\":4}\n");
+        var random = new Engine.Mathematics.RandomSource(20261224);
+        var data = new TheoryData<string, byte[], bool>
+        {
+            { "huge numbers", Encoding.UTF8.GetBytes("{\"Coin\":1e308,\"BestPoint\":-99999999999999999999999,\"IndexLevel\":123456789012345678901234567890}\n"), false },
+            { "wrong types", Encoding.UTF8.GetBytes("{\"Coin\":{\"a\":1},\"BestPoint\":\"5\",\"IndexLevel\":[17],\"LevelRadius\":false,\"LevelSpeed\":null}\n"), false },
+            { "deep nesting", Encoding.UTF8.GetBytes(new string('[', 5000) + "\n"), false },
+            { "a NUL line", [0, 0, 0, (byte)'\n'], true },
+            { "not UTF-8", [0xC3, 0x28, 0xFF, 0xFE, (byte)'{', (byte)'}'], false },
+            { "a valid read-only line", line, true },
+        };
+        for (var i = 0; i < 8; i++)
+            data.Add($"cut at {i}", line[..random.Range(1, line.Length - 1)], i % 4 == 0);
+        for (var i = 0; i < 8; i++)
+        {
+            var flipped = (byte[])line.Clone();
+            for (var flips = random.Range(1, 4); flips > 0; flips--)
+                flipped[random.Range(0, flipped.Length - 1)] = (byte)random.Range(0, 256);
+            data.Add($"flipped {i}", flipped, i % 4 == 1);
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var noise = new byte[random.Range(1, 300)];
+            for (var b = 0; b < noise.Length; b++)
+                noise[b] = (byte)random.Range(0, 256);
+            data.Add($"random bytes {i}", noise, i % 4 == 2);
+        }
+
+        return data;
+    }
+
     [Fact]
     public void A_first_line_past_the_bound_is_unreadable_and_copied_aside_whole()
     {

@@ -1,4 +1,3 @@
-using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
@@ -83,7 +82,8 @@ public sealed class TargetHitTests : IDisposable
     {
         var play = Play("atm");
         var atm = play.Game.Target("ATM 1");
-        var bursts = () => atm.Node.GetComponentsInChildren<ParticleEffect>().Count;
+        // Bursts are woken from the scene's effect pool beside their template, which sleeps in the level.
+        var bursts = () => Enumerable.Range(0, play.Level.Node.ChildCount).Count(i => play.Level.Node.GetChild(i) is { Name: "Money", ActiveSelf: true });
 
         atm.Kill(false);
         atm.Kill(false);
