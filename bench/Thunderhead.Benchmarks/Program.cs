@@ -15,7 +15,7 @@ public static class Program
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
     /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
     /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
-    /// "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
     public static int Main(string[] args)
@@ -48,6 +48,8 @@ public static class Program
                 return GameplayFrameBench.Run(played);
             case ["--cloud"]:
                 return CloudFrameBench.Run();
+            case ["--bot"]:
+                return BotFrameBench.Run();
             case ["--physics"]:
                 return PhysicsRatioBench.Run();
             case ["--scale"]:

@@ -58,6 +58,9 @@ public sealed class GameSceneBuilder
         return this;
     }
 
+    /// <summary>Places a copy of a test prefab from Fixtures/prefabs under <paramref name="parent"/>.</summary>
+    public Node FixturePrefab(string name, Node parent) => new AssetLibrary(FixtureRoot, Registry).InstantiatePrefab(_world.Scene, name, parent);
+
     /// <summary>
     /// Plays a test level from Fixtures/shipped, which wraps the shipped prefabs as a level does, in place of
     /// every template: the level is loaded beside a copy of the shipped prefab files.

@@ -24,20 +24,28 @@ internal sealed class GameHost
     /// <summary>Longest frame handed to the scene, in seconds: a stall (a dragged window, a debugger) becomes one slow frame, not a jump.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The stop's reason once the bot has played the levels asked for.</summary>
+    public const string LevelsDone = "the last level asked for";
+
     /// <summary>The stop reason once a replay has fed its last frame.</summary>
     public const string ReplayEnded = "the end of the recording";
 
     private readonly AutoPlayer? _bot;
+    private readonly int? _levels;
+    private readonly Action<string>? _report;
+    private int _reported;
     private RecordingWriter? _recording;
     private RecordingReader? _replay;
 
     // The level copy last seen in play, so that each copy played (a retry is a new copy) counts once.
     private LevelController? _levelInPlay;
 
-    private GameHost(Scene scene, AutoPlayer? bot, StopRequest stop)
+    private GameHost(Scene scene, AutoPlayer? bot, StopRequest stop, int? levels, Action<string>? report)
     {
         Scene = scene;
         _bot = bot;
+        _levels = levels;
+        _report = report;
         Stop = stop;
         Lifecycle = new ApplicationLifecycle(scene);
     }
@@ -54,8 +62,15 @@ internal sealed class GameHost
     /// <summary>Levels that reached play so far: each start counts, a retry too.</summary>
     public int LevelsPlayed { get; private set; }
 
-    /// <summary>Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.</summary>
-    public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null, StopRequest? stop = null)
+    /// <summary>Levels the bot has won and moved on from; 0 without a bot.</summary>
+    public int LevelsCompleted => _bot?.LevelsCompleted ?? 0;
+
+    /// <summary>
+    /// Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.
+    /// With a bot, each level it wins is reported as one line to <paramref name="report"/>, and the run is asked to
+    /// stop once it has moved on from <paramref name="levels"/> levels.
+    /// </summary>
+    public static GameHost Load(AssetLibrary assets, int? seed, WindowSize screen, AutoPlayer? bot = null, StopRequest? stop = null, int? levels = null, Action<string>? report = null)
     {
         var scene = new Scene(seed: seed);
         // Before loading: the game's singletons find their scene through the active one as they wake.
@@ -64,7 +79,7 @@ internal sealed class GameHost
         scene.Screen.Resize(screen.Width, screen.Height);
         var roots = assets.LoadScene(scene, GameplayScene);
         Log.Info($"Loaded {GameplayScene} from '{assets.RootDirectory}', root nodes: {roots.Count}");
-        return new GameHost(scene, bot, stop ?? new StopRequest());
+        return new GameHost(scene, bot, stop ?? new StopRequest(), levels, report);
     }
 
     /// <summary>True when the frames come from a recording: the window then feeds no input, focus or size of its own.</summary>
@@ -112,6 +127,8 @@ internal sealed class GameHost
 
         FrameCount++;
         CountLevelInPlay();
+        if (_bot is not null)
+            FollowBot(_bot);
         StopAtTheEndOfTheReplay();
     }
 
@@ -139,6 +156,15 @@ internal sealed class GameHost
 
         Quit();
         return stepped;
+    }
+
+    private void FollowBot(AutoPlayer bot)
+    {
+        // A line per level, written once when the level is won: the frames between allocate nothing.
+        for (; _reported < bot.Reports.Count; _reported++)
+            _report?.Invoke(bot.Reports[_reported].ToString());
+        if (_levels is { } levels && bot.LevelsCompleted >= levels)
+            Stop.Request(LevelsDone);
     }
 
     // A frame that throws may end the process before anything unwinds: the recording is written out first,

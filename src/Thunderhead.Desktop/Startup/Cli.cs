@@ -67,12 +67,11 @@ public static class Cli
         folder.Claim();
         logging.AddFile(folder);
         Log.Info($"Thunderhead starting ({(options.Headless ? "headless" : "window")}); data folder '{folder.Path}'; seed {(recording.Seed is { } seed ? seed : "random")}");
-        if (options.Levels is not null)
-            Log.Warning("--levels: the bot does not play whole levels yet; with --autoplay it presses play and the run goes on");
-
         var screen = recording.Screen(options.Window ?? WindowSize.Default);
         if (!recording.Prepare(folder, options.Headless, options.Autoplay, screen))
             return ExitCode.Failure;
+
+        var bot = options.Autoplay ? new AutoPlayer { Blunder = options.Blunder } : null;
 
         // Runs on a worker in a window run (see WindowStartUp): it touches no window.
         GameHost? Load()
@@ -80,7 +79,7 @@ public static class Cli
             GameHost host;
             try
             {
-                host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, options.Autoplay ? new AutoPlayer() : null, stop);
+                host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, bot, stop, options.Levels, stdout.WriteLine);
             }
             catch (AssetException exception)
             {
@@ -97,10 +96,10 @@ public static class Cli
             if (Load() is not { } host)
                 return ExitCode.Failure;
             // A replay runs to the recording's end unless --frames stops it sooner.
-            var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? CommandLineDefinition.DefaultHeadlessFrames : int.MaxValue));
+            var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? HeadlessFrames(options.Levels) : int.MaxValue));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
-            return recording.Failed ? ExitCode.Failure : ExitCode.Success;
+            return recording.Failed || !LevelsReached(options, host) ? ExitCode.Failure : ExitCode.Success;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
@@ -112,6 +111,18 @@ public static class Cli
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
         return recording.Failed ? ExitCode.Failure : exitCode;
+    }
+
+    private static int HeadlessFrames(int? levels) =>
+        levels is { } count ? (int)Math.Min(int.MaxValue, (long)count * CommandLineDefinition.SecondsPerLevel * (long)Math.Round(1 / GameHost.HeadlessFrameTime)) : CommandLineDefinition.DefaultHeadlessFrames;
+
+    /// <summary>True unless --levels asked for more levels than the bot got through in the frames it had.</summary>
+    private static bool LevelsReached(LaunchOptions options, GameHost host)
+    {
+        if (options.Levels is not { } levels || host.LevelsCompleted >= levels)
+            return true;
+        Log.Error($"The bot won {host.LevelsCompleted} of the {levels} levels asked for before the run ended");
+        return false;
     }
 
     private static string Cause(StopRequest stop) => stop.Reason is { } reason ? $" on {reason}" : "";

@@ -13,6 +13,9 @@ internal sealed class CommandLineDefinition
     /// <summary>Frames a headless run steps when --frames is not given: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Game seconds a headless --levels run allows each level when --frames is not given, before it gives up.</summary>
+    public const int SecondsPerLevel = 300;
+
     /// <summary>The frame --screenshot captures when --frames is not given: one second in.</summary>
     public const int DefaultScreenshotFrame = 60;
 
@@ -33,9 +36,10 @@ internal sealed class CommandLineDefinition
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Seed, Screenshot, Window, Assets, Validate, Verbose, Record, Replay })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Blunder, Seed, Screenshot, Window, Assets, Validate, Verbose, Record, Replay })
             Root.Options.Add(option);
         Root.Validators.Add(RejectWindowOptionsWhenHeadless);
+        Root.Validators.Add(RequireAutoplayForBotOptions);
         Root.Validators.Add(RejectOptionsAgainstRecording);
     }
 
@@ -59,10 +63,18 @@ internal sealed class CommandLineDefinition
 
     public Option<bool> Autoplay { get; } = new("--autoplay")
     {
-        Description = "Let a bot play through the same pointer a player uses (for now it presses play on the main menu)",
+        Description = "Let a bot play through the same pointer a player uses: it presses play, steers the cloud over what the mission needs, and presses next, or retry after a loss",
     };
 
-    public Option<int?> Levels { get; } = WholeNumber("--levels", "Levels the bot plays with --autoplay, at least 1 (not used yet)", minimum: 1);
+    public Option<int?> Levels { get; } = WholeNumber(
+        "--levels",
+        $"With --autoplay, stop after the bot has won N levels, at least 1; headless, one line per level is printed (without --frames a level may take up to {SecondsPerLevel} s of game time)",
+        minimum: 1);
+
+    public Option<bool> Blunder { get; } = new("--blunder")
+    {
+        Description = "With --autoplay, the bot loses each level once where the level's own rules can lose it (a slow car, a wrong box, captors or runners left alone), then wins it on the retry",
+    };
 
     public Option<int?> Seed { get; } = WholeNumber("--seed", "Seed for the game's random numbers, for a reproducible run", minimum: null);
 
@@ -123,7 +135,8 @@ internal sealed class CommandLineDefinition
         Validate: result.GetValue(Validate),
         Verbose: result.GetValue(Verbose),
         RecordPath: FullPathOf(result.GetValue(Record)),
-        ReplayPath: FullPathOf(result.GetValue(Replay)));
+        ReplayPath: FullPathOf(result.GetValue(Replay)),
+        Blunder: result.GetValue(Blunder));
 
     private static string? FullPathOf(string? path) => path is null ? null : Path.GetFullPath(path);
 
@@ -185,6 +198,17 @@ internal sealed class CommandLineDefinition
         var path = result.GetValueOrDefault<string>();
         if (!string.IsNullOrWhiteSpace(path) && !Directory.Exists(path))
             result.AddError($"{result.Option.Name}: folder '{Path.GetFullPath(path)}' not found.");
+    }
+
+    private void RequireAutoplayForBotOptions(CommandResult result)
+    {
+        if (result.GetValue(Autoplay))
+            return;
+        // A --levels that is no good number is reported as such, by its own check.
+        if (result.GetResult(Levels) is { Tokens: [var count] } && int.TryParse(count.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var levels) && levels >= 1)
+            result.AddError($"{Levels.Name} tells the bot what to do; it needs --autoplay.");
+        if (result.GetResult(Blunder) is not null)
+            result.AddError($"{Blunder.Name} tells the bot what to do; it needs --autoplay.");
     }
 
     private void RejectWindowOptionsWhenHeadless(CommandResult result)

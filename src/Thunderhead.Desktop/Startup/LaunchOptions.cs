@@ -15,4 +15,5 @@ internal sealed record LaunchOptions(
     bool Validate,
     bool Verbose,
     string? RecordPath = null,
-    string? ReplayPath = null);
+    string? ReplayPath = null,
+    bool Blunder = false);

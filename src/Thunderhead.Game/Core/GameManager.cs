@@ -160,7 +160,7 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private void HideFader() => UIManager.Instance.UIFader.Hide();
 
-    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
+    internal static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     private LevelController CopyOf(LevelController source) => Scene.Instantiate(source, Node);
 

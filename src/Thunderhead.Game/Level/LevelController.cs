@@ -104,6 +104,9 @@ public sealed partial class LevelController : Component
     /// <summary>The rod the current strike is drawn to, or null.</summary>
     public Node? PoslightingRod => m_poslightingRod;
 
+    /// <summary>The lightning rods, in the rod container's order.</summary>
+    internal IReadOnlyList<LightingRodController> Rods => m_lsLightingRod;
+
     /// <summary>The level's missions, for the screens and for tests.</summary>
     public LevelMisson LevelMisson => m_levelMisson;
 

@@ -94,6 +94,12 @@ public sealed partial class PlayerController : Component
         internal set => m_speedControl = value;
     }
 
+    /// <summary>Drag mode keeps the cloud's X within ± this.</summary>
+    internal float ClampX => m_clampX;
+
+    /// <summary>Radius of every strike's damage sphere.</summary>
+    internal float RadiusThunder => m_radiusThunder;
+
     /// <summary>The charge ring under the cloud.</summary>
     public CircleTimeController? CircleTime => m_circleTime;
 

@@ -145,6 +145,9 @@ public sealed partial class TargetController : Component
 
     public bool IsGun => m_isGun;
 
+    /// <summary>The stop point on a captor's way to its hostage, when it walks through one.</summary>
+    internal Node? StopPoint => m_isposStop ? m_posStop : null;
+
     /// <summary>Kept with the level data; nothing reads it.</summary>
     public CircleTimeController? CircleTime
     {
@@ -170,6 +173,26 @@ public sealed partial class TargetController : Component
 
     /// <summary>Set once a captor reached its stop point and glides straight at the hostage.</summary>
     public bool MoveHostage => m_moveHostage;
+
+    /// <summary>A person's walking speed as configured; 0 stands still.</summary>
+    internal float SpeedHumanMove => m_speedHumanMove;
+
+    /// <summary>Set on a captor, who goes for <see cref="HostageNode"/> when play starts.</summary>
+    internal bool AttackHostage => m_attackHostage;
+
+    internal Node? HostageNode => m_hostage;
+
+    /// <summary>Set on a runner, who makes for <see cref="EscapeNode"/> when play starts.</summary>
+    internal bool MoveEscape => m_moveEscape;
+
+    internal Node? EscapeNode => m_posEscape;
+
+    /// <summary>A person who neither closes in on a hostage nor runs for an exit walks between way points.</summary>
+    internal bool Wanders => IsPerson && m_speedHumanMove != 0f && !m_attackHostage && !m_moveEscape;
+
+    /// <summary>The speed a car takes from its table when it wakes, or null when its index is outside the table.</summary>
+    internal float? ConfiguredCarSpeed =>
+        m_indexSpeedMoveCar >= 0 && m_indexSpeedMoveCar < m_speedsMoveCar.Length ? m_speedsMoveCar[m_indexSpeedMoveCar] : null;
 
     private static LevelController CurrentLevel => GameManager.Instance.CurrentLevel;
 
