@@ -17,6 +17,10 @@ public sealed class CommandLineTests
     [InlineData("--frames 2 --frames 3", "--frames")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--headless --window 720x720", "--window needs the window")]
+    [InlineData("--headless --level-shots shots", "--level-shots needs the window")]
+    [InlineData("--level-shots shots --autoplay", "--autoplay cannot be used with --level-shots")]
+    [InlineData("--level-shots shots --screenshot shot.png", "--screenshot cannot be used with --level-shots")]
+    [InlineData("--level-shots shots --record run.rec", "--record cannot be used with --level-shots")]
     [InlineData("--window 720", "--window expects WIDTHxHEIGHT in pixels such as 720x1280, not '720'")]
     [InlineData("--window x720", "--window expects WIDTHxHEIGHT")]
     [InlineData("--window 720x-5", "--window expects WIDTHxHEIGHT")]
@@ -56,7 +60,7 @@ public sealed class CommandLineTests
         var run = CliRun.Of(["--help"]);
 
         Assert.Equal(ExitCode.Success, run.ExitCode);
-        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--window <WxH>", "--assets <path>", "--validate", "--verbose", "--record <FILE>", "--replay <FILE>" })
+        foreach (var option in new[] { "--data-dir <path>", "--headless", "--frames <N>", "--autoplay", "--levels <N>", "--seed <N>", "--screenshot <FILE>", "--level-shots <DIR>", "--window <WxH>", "--assets <path>", "--validate", "--verbose", "--record <FILE>", "--replay <FILE>" })
             Assert.Contains(option, run.Stdout, StringComparison.Ordinal);
         Assert.Empty(run.Stderr);
     }

@@ -125,7 +125,7 @@ public sealed class ScreenshotTests
     }
 
     // The folder holding the solution file, above the test's own output folder.
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -104,12 +104,15 @@ public static class Cli
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
-        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose);
+        var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
+        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour);
         var exitCode = window.Run();
         if (window.Host is { } played)
             Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
+        if (tour is not null)
+            stdout.WriteLine($"level shots: {Count(tour.Taken, "picture")} saved to '{options.LevelShotsFolder}'");
         return recording.Failed ? ExitCode.Failure : exitCode;
     }
 

@@ -29,6 +29,7 @@ internal sealed class CommandLineDefinition
         RequireText(DataDirectory);
         RequireText(Screenshot);
         RequireText(Assets);
+        RequireText(LevelShots);
         RequireText(Record);
         RequireText(Replay);
         Assets.Validators.Add(RequireExistingFolder);
@@ -36,11 +37,12 @@ internal sealed class CommandLineDefinition
         {
             HelpName = "thunderhead",
         };
-        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Blunder, Seed, Screenshot, Window, Assets, Validate, Verbose, Record, Replay })
+        foreach (var option in new Option[] { DataDirectory, Headless, Frames, Autoplay, Levels, Blunder, Seed, Screenshot, LevelShots, Window, Assets, Validate, Verbose, Record, Replay })
             Root.Options.Add(option);
         Root.Validators.Add(RejectWindowOptionsWhenHeadless);
         Root.Validators.Add(RequireAutoplayForBotOptions);
         Root.Validators.Add(RejectOptionsAgainstRecording);
+        Root.Validators.Add(RejectOthersBesideLevelShots);
     }
 
     public RootCommand Root { get; }
@@ -82,6 +84,12 @@ internal sealed class CommandLineDefinition
     {
         HelpName = "FILE",
         Description = "Save the window's picture at frame --frames as a PNG to FILE, then exit",
+    };
+
+    public Option<string> LevelShots { get; } = new("--level-shots")
+    {
+        HelpName = "DIR",
+        Description = "Set up every level template in turn, press play, save its first frame of play as DIR/level_NN.png, then exit",
     };
 
     public Option<WindowSize?> Window { get; } = new("--window")
@@ -136,7 +144,8 @@ internal sealed class CommandLineDefinition
         Verbose: result.GetValue(Verbose),
         RecordPath: FullPathOf(result.GetValue(Record)),
         ReplayPath: FullPathOf(result.GetValue(Replay)),
-        Blunder: result.GetValue(Blunder));
+        Blunder: result.GetValue(Blunder),
+        LevelShotsFolder: FullPathOf(result.GetValue(LevelShots)));
 
     private static string? FullPathOf(string? path) => path is null ? null : Path.GetFullPath(path);
 
@@ -215,7 +224,7 @@ internal sealed class CommandLineDefinition
     {
         if (!result.GetValue(Headless))
             return;
-        foreach (var option in new Option[] { Screenshot, Window })
+        foreach (var option in new Option[] { Screenshot, LevelShots, Window })
         {
             if (result.GetResult(option) is not null)
                 result.AddError($"{option.Name} needs the window; it cannot be used with --headless.");
@@ -243,6 +252,18 @@ internal sealed class CommandLineDefinition
                 if (result.GetResult(option) is not null)
                     result.AddError($"{option.Name} cannot be used with --validate, which runs no game.");
             }
+        }
+    }
+
+    // The tour presses play itself and keeps pictures of its own.
+    private void RejectOthersBesideLevelShots(CommandResult result)
+    {
+        if (result.GetResult(LevelShots) is null)
+            return;
+        foreach (var option in new Option[] { Autoplay, Screenshot, Record, Replay })
+        {
+            if (result.GetResult(option) is not null)
+                result.AddError($"{option.Name} cannot be used with {LevelShots.Name}.");
         }
     }
 }

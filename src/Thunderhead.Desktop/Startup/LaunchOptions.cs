@@ -16,4 +16,5 @@ internal sealed record LaunchOptions(
     bool Verbose,
     string? RecordPath = null,
     string? ReplayPath = null,
-    bool Blunder = false);
+    bool Blunder = false,
+    string? LevelShotsFolder = null);

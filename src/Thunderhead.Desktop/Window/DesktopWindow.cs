@@ -18,7 +18,7 @@ namespace Thunderhead.Desktop.Window;
 /// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
 /// <see cref="WindowStartUp"/>, made on other threads while the window opens.
 /// </summary>
-internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose)
+internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
 {
     public const string Title = "Thunderhead";
 
@@ -96,7 +96,9 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
                 input.Feed(scene.Input);
             }
 
+            tour?.BeforeFrame(scene);
             host.Step(Raylib.GetFrameTime());
+            tour?.AfterStep();
             audio.Update(scene.Sounds);
 
             Raylib.BeginDrawing();
@@ -113,7 +115,17 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
                 saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
             }
 
+            if (tour?.PictureDue is { } picture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!ScreenCapture.SavePng(picture))
+                    return ExitCode.Failure;
+                tour.PictureTaken();
+            }
+
             Raylib.EndDrawing();
+            if (tour is { Done: true })
+                return ExitCode.Success;
             if (host.FrameCount == 1)
                 LogStartUpTime();
             if (isLast)

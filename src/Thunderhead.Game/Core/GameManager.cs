@@ -14,7 +14,7 @@ namespace Thunderhead.Game.Core;
 public sealed class GameManager : Component, IValidatedComponent
 {
     /// <summary>Templates needed: the start-up mapping reaches indices 0 to 9.</summary>
-    public const int MinimumTemplates = 10;
+    public const int MinimumTemplates = LevelTemplateRules.MinimumTemplates;
 
     /// <summary>Past the last template the sequence goes on from this index.</summary>
     public const int LoopStartIndex = 5;
@@ -177,14 +177,5 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private static void ReInitCamera() => Engine.Rendering.Camera.Main?.GetComponent<CameraController>()?.ReInit();
 
-    void IValidatedComponent.Validate(List<string> problems)
-    {
-        if (m_Levels.Length < MinimumTemplates)
-            problems.Add($"{nameof(m_Levels)}: {m_Levels.Length} level templates listed; at least {MinimumTemplates} are needed (a saved game can start on any of templates 0 to 9)");
-        for (var i = 0; i < m_Levels.Length; i++)
-        {
-            if (m_Levels[i] is null)
-                problems.Add($"{nameof(m_Levels)}[{i}]: no template");
-        }
-    }
+    void IValidatedComponent.Validate(List<string> problems) => LevelTemplateRules.CheckList(m_Levels, nameof(m_Levels), problems);
 }

@@ -16,7 +16,7 @@ namespace Thunderhead.Game.Level;
 /// (<see cref="StartLevel"/>) and, in <c>LevelController.Progress.cs</c>, the referee during play. Set-up
 /// writes into configured fields, so a copy of a set-up level carries what set-up wrote.
 /// </summary>
-public sealed partial class LevelController : Component
+public sealed partial class LevelController : Component, IValidatedComponent
 {
     /// <summary>On a speed-limit level the cars set off this many seconds apart.</summary>
     public const float CarInterval = 1f;
@@ -118,6 +118,18 @@ public sealed partial class LevelController : Component
 
     /// <summary>The targets still in play, in the target container's order.</summary>
     public IReadOnlyList<TargetController> Targets => m_lsTarget;
+
+    /// <summary>Parent of the targets.</summary>
+    internal Node? TargetContainer => m_targetContainer;
+
+    /// <summary>Parent of the way points.</summary>
+    internal Node? PointContainer => m_pointContainer;
+
+    /// <summary>Parent of the lightning rods.</summary>
+    internal Node? LightingRodContainer => m_lightingRodContainer;
+
+    /// <summary>The speed-limit sign's text.</summary>
+    internal Text? SpeedLimitSign => m_tmpSpeedCarLimit;
 
     private static UIManager Ui => UIManager.Instance;
 
@@ -358,4 +370,6 @@ public sealed partial class LevelController : Component
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    void IValidatedComponent.Validate(List<string> problems) => LevelTemplateRules.Check(this, problems);
 }

@@ -59,6 +59,9 @@ public sealed class UIMainMenuController : UIScreen
     /// <summary>The play button, for a bot that presses it as a player would.</summary>
     public Button PlayButton => m_btnPlay;
 
+    /// <summary>True while a player could press play: the menu and its button are on screen, laid out and taking presses.</summary>
+    public bool PlayPressable => Node.ActiveInHierarchy && m_btnPlay.Node.ActiveInHierarchy && m_btnPlay.Interactable && m_btnPlay.Rect.Width > 0;
+
     public Node? TapToPlay => m_tapToPlay;
 
     public UIBoardLevelMissionController UilevelMission

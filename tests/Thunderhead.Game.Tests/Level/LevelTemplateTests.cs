@@ -50,8 +50,12 @@ public sealed partial class LevelTemplateTests : IDisposable
         var cloud = Assert.Single(children, child => child.TryGetProperty("id", out var id) && "@" + id.GetString() == player);
         Assert.Equal("cloud", cloud.GetProperty("prefab").GetString());
         var targets = Assert.Single(children, child => child.TryGetProperty("name", out var name) && name.GetString() == "Targets");
-        Assert.NotEmpty(targets.GetProperty("children").EnumerateArray());
-        Assert.All(targets.GetProperty("children").EnumerateArray(), target => Assert.True(target.TryGetProperty("prefab", out _), target.GetRawText()));
+        // A box level's targets are its boxes, kept apart from the target container.
+        var placed = targets.TryGetProperty("children", out var inside) ? inside.EnumerateArray().ToList() : [];
+        if (placed.Count == 0)
+            placed = Assert.Single(children, child => child.TryGetProperty("name", out var name) && name.GetString() == "Boxes").GetProperty("children").EnumerateArray().ToList();
+        Assert.NotEmpty(placed);
+        Assert.All(placed, target => Assert.True(target.TryGetProperty("prefab", out _), target.GetRawText()));
     }
 
     [Theory]
