@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Rebuilds the README's gallery in docs/gallery/ with the game's own --screenshot: the main menu of a
-# first run, and levels in play (the bot presses play; the profile says which level the game starts on).
+# first run, and the first frame of play of several levels (--level-shots plays each template in turn).
 # Needs a display; on a machine without one: xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" docs/gallery.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -19,6 +19,9 @@ shoot() { # name, levels won (the level shown is one more), extra options...
 }
 
 shoot menu 0 --frames 90
-for won in 0 2 4 6 8; do
-  shoot "level-$((won + 1))" "$won" --autoplay --frames 240
+shots=$(mktemp -d)
+trap 'rm -rf "$data" "$shots"' EXIT
+dotnet "$game" --data-dir "$data" --window 540x960 --seed 7 --level-shots "$shots"
+for template in 0 2 4 6 8; do
+  cp "$shots/level_0$template.png" "$out/level-$((template + 1)).png"
 done
