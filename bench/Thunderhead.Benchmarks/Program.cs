@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 using Thunderhead.Benchmarks.Endurance;
 using Thunderhead.Benchmarks.Frames;
+using Thunderhead.Benchmarks.StartUp;
 using Thunderhead.Benchmarks.Window;
 using Thunderhead.Desktop.Rendering;
 
@@ -11,8 +13,10 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud", "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything
-    /// else goes to BenchmarkDotNet. "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
+    /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
+    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
+    /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
+    /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -28,6 +32,12 @@ public static class Program
                 return BusyLevelBench.Run(mode);
             case ["--startup"]:
                 return StartUpBench.Run();
+            case ["--bare-window"]:
+                return BareWindow.Run();
+            case ["--level-memory"]:
+                return LevelMemoryBench.Run(levels: 100);
+            case ["--bare-runtime"]:
+                return 0;
             case ["--gallery", var folder]:
                 return Gallery.Run(folder);
             case ["--crowd"]:
@@ -51,8 +61,15 @@ public static class Program
             case ["--soak", var levels, .. var rest] when int.TryParse(levels, out var count) && rest.Length <= 2 && (rest.Length == 0 || int.TryParse(rest[0], out _)):
                 return EnduranceBench.Soak(count, rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1, rest.Length > 1 ? rest[1] : null);
             default:
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-                return 0;
+                return RunBenchmarkDotNet(args);
         }
+    }
+
+    // Apart from Main, so that the start-up yardsticks never load BenchmarkDotNet.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarkDotNet(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

@@ -27,6 +27,26 @@ public sealed class WindowTests
         Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
     }
 
+    // The scene loads on a worker while the window opens: a broken file still ends the run as a headless
+    // run ends it, told once and first, whether or not the window could open.
+    [WindowFact]
+    public async Task A_broken_asset_ends_a_window_run_with_exit_1_and_the_load_error_whether_or_not_the_window_opens()
+    {
+        using var temp = new TempFolder();
+        temp.Write("assets/scenes/gameplay.json", "{ \"nodes\": [ { \"name\": \"Game\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] } ] }");
+
+        foreach (var display in new string?[] { null, ":4093" })
+        {
+            var (exitCode, output) = await RunGameOn(display, temp.Path, "--frames", "5", "--assets", temp.Combine("assets"), "--data-dir", temp.Combine("data"));
+
+            Assert.True(exitCode == ExitCode.Failure, $"exit code {exitCode}{Environment.NewLine}{output}");
+            var errors = output.Split('\n').Where(line => line.Contains("The game cannot start: scenes/gameplay.json: $.nodes[0].components[0].type", StringComparison.Ordinal)).ToList();
+            Assert.Single(errors);
+            Assert.DoesNotContain("No window can be opened", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("First frame shown", output, StringComparison.Ordinal);
+        }
+    }
+
     [WindowFact]
     public async Task A_terminate_signal_closes_the_window_through_the_quit_and_saves_the_profile()
     {

@@ -15,15 +15,17 @@ namespace Thunderhead.Benchmarks.Window;
 /// <summary>
 /// Frame time of a busy level made of the shipped prefabs (the landscape, a dozen people of every kind,
 /// trees, cars, a cash machine, crates, a bridge, a pond, a rod, a sign, a house, fences, a road and the
-/// cloud, every part idling), in alternating rounds: bare raylib drawing the very same meshes at the same
-/// places (DrawMesh with the lit shader, the matrices taken once) against the game's frame (Scene.Step,
-/// then SceneRenderer with the sky, shadows cast down onto the colliders, and edge smoothing).
+/// cloud, every part idling), in alternating rounds: bare raylib drawing the same picture with everything
+/// placed once (<see cref="BareBusyFrame"/>: the sky bands, the meshes, the shadow quads and the same edge
+/// smoothing) against the game's frame (Scene.Step, then SceneRenderer gathering, placing and casting each
+/// shadow down onto the colliders every frame).
 /// </summary>
 internal static class BusyLevelBench
 {
     private const int Rounds = 6;
     private const int FramesPerRound = 200;
-    private const int WarmUpFrames = 60;
+    // Two seconds of game time: Jitter2 allocates 152 B once, inside its step, when the idling bodies first fall asleep after one second.
+    private const int WarmUpFrames = 120;
 
     private static readonly (string Prefab, Vector3 Position, float Yaw)[] Layout =
     [
@@ -54,31 +56,30 @@ internal static class BusyLevelBench
             using var renderer = new SceneRenderer(smoothing);
             using var scene = BuildScene(out var cameraNode);
             scene.Step(1f / 60f);
-            var meshes = Snapshot(scene);
-            var camera = new Camera3D(cameraNode.Position, cameraNode.Position + cameraNode.Forward, Vector3.UnitY, 50f, CameraProjection.Perspective);
+            using var bareFrame = new BareBusyFrame(renderer, scene, cameraNode, smoothing, WindowSize.Default.Width, WindowSize.Default.Height);
             var bare = new double[Rounds];
             var ours = new double[Rounds];
             var times = new double[FramesPerRound];
             long allocated = 0;
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                BareFrame(renderer, camera, meshes);
+                bareFrame.Draw();
                 OurFrame(renderer, scene);
             }
 
             for (var round = 0; round < Rounds; round++)
             {
-                bare[round] = RenderBench.Median(RenderBench.Measure(times, () => BareFrame(renderer, camera, meshes), out _));
+                bare[round] = RenderBench.Median(RenderBench.Measure(times, bareFrame.Draw, out _));
                 ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, scene), out var bytes));
                 allocated += bytes;
             }
 
             var bareMs = RenderBench.Median(bare);
             var oursMs = RenderBench.Median(ours);
-            Console.WriteLine($"busy level bench: {WindowSize.Default} window, edges {smoothing}, {meshes.Count} visible parts of {Layout.Length} prefabs, {Rounds} rounds of {FramesPerRound} frames each way");
+            Console.WriteLine($"busy level bench: {WindowSize.Default} window, edges {smoothing}, {bareFrame.MeshCount} visible parts and {bareFrame.ShadowCount} shadows of {Layout.Length} prefabs, {Rounds} rounds of {FramesPerRound} frames each way");
             Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
-            Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal < 1.30)");
+            Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal <= 1.15)");
             Console.WriteLine($"  allocated       {(double)allocated / (Rounds * FramesPerRound):F1} B/frame over {Rounds * FramesPerRound} frames (goal 0)");
             return 0;
         }
@@ -88,7 +89,8 @@ internal static class BusyLevelBench
         }
     }
 
-    private static Scene BuildScene(out Node cameraNode)
+    /// <summary>The busy level with its camera and sun; needs no window.</summary>
+    internal static Scene BuildScene(out Node cameraNode)
     {
         var scene = new Scene(seed: 1);
         scene.Screen.Resize(WindowSize.Default.Width, WindowSize.Default.Height);
@@ -116,27 +118,6 @@ internal static class BusyLevelBench
         }
 
         return scene;
-    }
-
-    /// <summary>The solid parts the renderer would draw this frame, with their meshes, places and colours.</summary>
-    private static List<(PrimitiveShape Shape, Matrix4x4 World, Raylib_cs.Color Color)> Snapshot(Scene scene)
-    {
-        var renderers = new List<MeshRenderer>();
-        for (var i = 0; i < scene.RootCount; i++)
-            scene.GetRoot(i).GetComponentsInChildren(false, renderers);
-        return [.. renderers.Where(renderer => renderer.IsActiveAndEnabled).Select(renderer => (renderer.Shape, renderer.WorldMatrix, RaylibColors.From(renderer.Material.Color)))];
-    }
-
-    private static void BareFrame(SceneRenderer renderer, Camera3D camera, List<(PrimitiveShape Shape, Matrix4x4 World, Raylib_cs.Color Color)> meshes)
-    {
-        renderer.Shader.SetLight(Vector3.Normalize(new Vector3(-0.5f, 1f, -0.45f)), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.5f, 0.55f, 0.65f));
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.SkyColor);
-        Raylib.BeginMode3D(camera);
-        foreach (var (shape, world, color) in meshes)
-            renderer.Shader.Draw(renderer.Meshes.MeshOf(shape), color, false, Vector3.Zero, world);
-        Raylib.EndMode3D();
-        Raylib.EndDrawing();
     }
 
     private static void OurFrame(SceneRenderer renderer, Scene scene)

@@ -4,10 +4,12 @@ using Thunderhead.Engine.Logging;
 namespace Thunderhead.Desktop.Interface;
 
 /// <summary>
-/// The interface's two faces, regular and bold: DejaVu Sans when the system has it, loaded once at a large
-/// size with mipmaps so small text stays smooth; Raylib's own font otherwise. Needs the window's GL context.
+/// The interface's two faces, regular and bold: DejaVu Sans when the system has it, rasterised once at a
+/// large size with mipmaps so small text stays smooth; Raylib's own font otherwise. The faces can be
+/// rasterised ahead on another thread (<see cref="Rasterise"/>); they go to the GPU on first use, which
+/// needs the window's GL context.
 /// </summary>
-internal sealed class FontCache
+internal sealed class FontCache(Task<FontCache.Faces>? rasterised = null)
 {
     /// <summary>Glyph height the faces are rasterised at; text is drawn at any size from it.</summary>
     public const int LoadSize = 96;
@@ -27,12 +29,18 @@ internal sealed class FontCache
         return bold ? _bold : _regular;
     }
 
+    /// <summary>Rasterises both faces on the CPU; safe on any thread, before the window opens too.</summary>
+    public static Faces Rasterise() => new(TryRasterise(RegularFile), TryRasterise(BoldFile));
+
     private void Load()
     {
         _loaded = true;
+        var faces = rasterised?.GetAwaiter().GetResult() ?? Rasterise();
         var fallback = Raylib.GetFontDefault();
-        var hasRegular = TryLoad(RegularFile, out _regular);
-        var hasBold = TryLoad(BoldFile, out _bold);
+        var hasRegular = faces.Regular is not null;
+        var hasBold = faces.Bold is not null;
+        _regular = faces.Regular?.Upload() ?? default;
+        _bold = faces.Bold?.Upload() ?? default;
         if (!hasRegular)
             _regular = hasBold ? _bold : fallback;
         if (!hasBold)
@@ -41,21 +49,27 @@ internal sealed class FontCache
             Log.Info($"No DejaVu Sans under {FontFolder}: the interface uses Raylib's built-in font");
     }
 
-    private static bool TryLoad(string file, out Font font)
+    private static FontFace? TryRasterise(string file)
     {
-        font = default;
         var path = Path.Combine(FontFolder, file);
         if (!File.Exists(path))
-            return false;
-        font = Raylib.LoadFontEx(path, LoadSize, null!, 0);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            return null;
+        string problem;
+        try
         {
-            Log.Warning($"The font {path} could not be loaded; trying the next one");
-            return false;
+            if (FontFace.Rasterise(path, LoadSize) is { } face)
+                return face;
+            problem = "it holds no face Raylib can read";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = exception.Message.TrimEnd('.');
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
+        Log.Warning($"The font {path} could not be loaded ({problem}); trying the next one");
+        return null;
     }
+
+    /// <summary>The two faces as rasterised; null where the file is missing or unreadable.</summary>
+    internal sealed record Faces(FontFace? Regular, FontFace? Bold);
 }

@@ -4,7 +4,7 @@ using Image = Raylib_cs.Image;
 
 namespace Thunderhead.Desktop.Interface;
 
-/// <summary>GPU textures of the code-made pictures, uploaded on first use with mipmaps and kept for the run.</summary>
+/// <summary>GPU textures of the code-made pictures, uploaded on first use with their mipmaps (see <see cref="MipChain"/>) and kept for the run.</summary>
 internal sealed class SpriteTextures
 {
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
@@ -23,20 +23,20 @@ internal sealed class SpriteTextures
     private static unsafe Texture2D Upload(Sprite sprite)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        var chain = MipChain.Build(sprite.Pixels, sprite.Width, sprite.Height, 4, out var levels);
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

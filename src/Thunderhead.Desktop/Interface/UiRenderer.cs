@@ -17,13 +17,15 @@ namespace Thunderhead.Desktop.Interface;
 /// allocates nothing once every picture and text has been seen. Textures and fonts live
 /// as long as the window's GL context, which frees them when it closes.
 /// </summary>
-internal sealed partial class UiRenderer(Scene scene)
+/// <param name="scene">The scene whose interface is drawn.</param>
+/// <param name="fonts">The faces rasterised ahead (<see cref="FontCache.Rasterise"/>), or null to rasterise them on first use.</param>
+internal sealed partial class UiRenderer(Scene scene, Task<FontCache.Faces>? fonts = null)
 {
     /// <summary>Extra pixels between glyphs; TrueType advances already space them.</summary>
     public const float LetterSpacing = 0f;
 
     private readonly SpriteTextures _textures = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts = new(fonts);
     private readonly ConditionalWeakTable<Text, TextLayout> _texts = [];
     private readonly Vector2[] _fill = new Vector2[ImageFill.MaxRadialPoints];
 

@@ -48,6 +48,39 @@ internal sealed class BlobShadows(SoftDot dot)
         SoftDot.End();
     }
 
+    /// <summary>
+    /// Where the shadow of <paramref name="renderer"/> lies and how dark it is, or false when it casts none
+    /// (switched off, a flat shape, or the surface below lies above it).
+    /// </summary>
+    public static bool TryPlace(MeshRenderer renderer, PhysicsWorld physics, out Quad quad)
+    {
+        quad = default;
+        if (!renderer.CastShadow || renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Disc or PrimitiveShape.Ring)
+            return false;
+        var world = renderer.WorldMatrix;
+        // The unit box's half extents along the world axes: the rows are the images of the unit axes.
+        var halfX = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
+        var halfY = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
+        var halfZ = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
+        if (renderer.Shape == PrimitiveShape.Capsule)
+        {
+            halfX *= 0.5f;
+            halfZ *= 0.5f;
+        }
+
+        var centre = world.Translation;
+        var surface = SurfaceBelow(physics, centre, renderer.Node);
+        if (centre.Y + halfY < surface)
+            return false;
+        var height = MathF.Max(centre.Y - halfY - surface, 0f);
+        var fade = HalfDarknessHeight / (HalfDarknessHeight + height);
+        var alpha = Darkness * fade * renderer.Material.Color.A;
+        var widen = Spread * (1f + (0.06f * height));
+        var ground = new Vector3(centre.X, surface + Lift, centre.Z);
+        quad = new Quad(ground, new Vector3(halfX * widen, 0, 0), new Vector3(0, 0, halfZ * widen), Ink with { A = (byte)(alpha * 255f) });
+        return true;
+    }
+
     /// <summary>Height of the surface below <paramref name="point"/> that catches the shadow of <paramref name="owner"/>'s renderer.</summary>
     public static float SurfaceBelow(PhysicsWorld physics, Vector3 point, Node owner)
     {
@@ -76,28 +109,10 @@ internal sealed class BlobShadows(SoftDot dot)
 
     private static void Add(MeshRenderer renderer, PhysicsWorld physics)
     {
-        if (!renderer.CastShadow || renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Disc or PrimitiveShape.Ring)
-            return;
-        var world = renderer.WorldMatrix;
-        // The unit box's half extents along the world axes: the rows are the images of the unit axes.
-        var halfX = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
-        var halfY = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
-        var halfZ = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
-        if (renderer.Shape == PrimitiveShape.Capsule)
-        {
-            halfX *= 0.5f;
-            halfZ *= 0.5f;
-        }
-
-        var centre = world.Translation;
-        var surface = SurfaceBelow(physics, centre, renderer.Node);
-        if (centre.Y + halfY < surface)
-            return;
-        var height = MathF.Max(centre.Y - halfY - surface, 0f);
-        var fade = HalfDarknessHeight / (HalfDarknessHeight + height);
-        var alpha = Darkness * fade * renderer.Material.Color.A;
-        var widen = Spread * (1f + (0.06f * height));
-        var ground = new Vector3(centre.X, surface + Lift, centre.Z);
-        SoftDot.Quad(ground, new Vector3(halfX * widen, 0, 0), new Vector3(0, 0, halfZ * widen), Ink with { A = (byte)(alpha * 255f) });
+        if (TryPlace(renderer, physics, out var quad))
+            SoftDot.Quad(quad.Centre, quad.HalfA, quad.HalfB, quad.Color);
     }
+
+    /// <summary>A shadow's quad: its centre, its two half sides and its colour.</summary>
+    internal readonly record struct Quad(Vector3 Centre, Vector3 HalfA, Vector3 HalfB, Raylib_cs.Color Color);
 }

@@ -14,7 +14,8 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     /// <summary>Largest side of the supersampled target, in pixels; bigger windows are sampled less than twice over.</summary>
     public const int MaxTargetSide = 4096;
 
-    private const string VertexSource = """
+    // Internal so that the render benchmark's bare side can run the very same pass.
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -29,7 +30,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
 
     // The edge is found from the luma of the four diagonal neighbours, and the pixel is blended along it:
     // two taps close in, and two further out when they stay within the neighbourhood's luma range.
-    private const string FxaaSource = """
+    internal const string FxaaSource = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;

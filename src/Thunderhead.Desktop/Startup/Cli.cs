@@ -70,21 +70,31 @@ public static class Cli
         var screen = recording.Screen(options.Window ?? WindowSize.Default);
         if (!recording.Prepare(folder, options.Headless, options.Autoplay, screen))
             return ExitCode.Failure;
+
         var bot = options.Autoplay ? new AutoPlayer { Blunder = options.Blunder } : null;
-        GameHost host;
-        try
+
+        // Runs on a worker in a window run (see WindowStartUp): it touches no window.
+        GameHost? Load()
         {
-            host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, bot, stop, options.Levels, stdout.WriteLine);
-        }
-        catch (AssetException exception)
-        {
-            Log.Error($"The game cannot start: {exception.Message}");
-            return ExitCode.Failure;
+            GameHost host;
+            try
+            {
+                host = GameHost.Load(GameAssets.Open(assetRoot), recording.Seed, screen, bot, stop, options.Levels, stdout.WriteLine);
+            }
+            catch (AssetException exception)
+            {
+                Log.Error($"The game cannot start: {exception.Message}");
+                return null;
+            }
+
+            recording.Attach(host);
+            return host;
         }
 
-        recording.Attach(host);
         if (options.Headless)
         {
+            if (Load() is not { } host)
+                return ExitCode.Failure;
             // A replay runs to the recording's end unless --frames stops it sooner.
             var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? HeadlessFrames(options.Levels) : int.MaxValue));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
@@ -95,9 +105,10 @@ public static class Cli
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
         var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
-        var window = new DesktopWindow(host, screen, lastFrame, screenshot, options.Verbose, tour);
+        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour);
         var exitCode = window.Run();
-        Log.Info($"Window run ended after {host.FrameCount} frames{Cause(stop)}");
+        if (window.Host is { } played)
+            Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
         if (window.ScreenshotSaved)
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
         if (tour is not null)

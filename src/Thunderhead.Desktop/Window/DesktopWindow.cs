@@ -15,19 +15,24 @@ namespace Thunderhead.Desktop.Window;
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
 /// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
 /// a stop is requested (a signal).
-/// Window keys: F11 fullscreen, M mute.
+/// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
+/// <see cref="WindowStartUp"/>, made on other threads while the window opens.
 /// </summary>
-internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
+internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
 {
     public const string Title = "Thunderhead";
 
-    private readonly UiRenderer _ui = new(host.Scene);
+    private GameHost? _host;
+    private UiRenderer? _ui;
 
     // The size a replay last asked the window for.
     private WindowSize _replayWindow;
 
     /// <summary>True once the screenshot asked for has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>The game once it has loaded; null when it could not.</summary>
+    public GameHost? Host => _host;
 
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
@@ -36,7 +41,9 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
         using var display = DisplayConnection.Open(out var problem);
         if (problem is not null)
         {
-            Log.Error($"No window can be opened: {problem}. Use --headless to run without one");
+            // A broken asset is still told first, as a headless run would tell it.
+            if (start.WaitForGame() is not null)
+                Log.Error($"No window can be opened: {problem}. Use --headless to run without one");
             return ExitCode.Failure;
         }
 
@@ -45,7 +52,8 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (see the messages above); use --headless to run without one");
+            if (start.WaitForGame() is not null)
+                Log.Error("The window could not be opened (see the messages above); use --headless to run without one");
             return ExitCode.Failure;
         }
 
@@ -55,7 +63,7 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
         }
         finally
         {
-            host.Quit();
+            _host?.Quit();
             Raylib.CloseWindow();
         }
     }
@@ -67,6 +75,10 @@ internal sealed class DesktopWindow(GameHost host, WindowSize size, int? lastFra
         Raylib.SetTargetFPS(60);
         using var renderer = new SceneRenderer();
         using var audio = AudioBank.Open();
+        if (start.WaitForGame() is not { } host)
+            return ExitCode.Failure;
+        _host = host;
+        _ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
         var scene = host.Scene;
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)

@@ -194,7 +194,7 @@ internal sealed partial class AssetLoad
         var id = ReadString(value, place);
         if (id.Length == 0 || id.Contains('/', StringComparison.Ordinal))
             throw place.Error($"an id must be non-empty and without '/', found \"{id}\"");
-        var earlier = place.Scope.Add(id, node, place.Path);
+        var earlier = place.Scope.Add(id, node, place);
         if (earlier is not null)
             throw place.Error($"duplicate id '{id}' (first given at {earlier})");
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -21,6 +22,9 @@ internal sealed partial class AssetLoad
         [typeof(byte)] = (byte.MinValue, byte.MaxValue),
         [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
     };
+
+    // Enum.GetNames copies its array on every call.
+    private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
 
     private static object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
@@ -195,12 +199,11 @@ internal sealed partial class AssetLoad
 
     private static object ReadEnum(Type type, JsonElement value, JsonPlace place)
     {
-        var defined = string.Join(", ", Enum.GetNames(type));
         if (value.ValueKind == JsonValueKind.String)
         {
             var name = value.GetString()!;
-            if (Array.IndexOf(Enum.GetNames(type), name) < 0)
-                throw place.Error($"'{name}' is not a {type.Name} (defined: {defined})");
+            if (Array.IndexOf(EnumNames.GetOrAdd(type, Enum.GetNames), name) < 0)
+                throw place.Error($"'{name}' is not a {type.Name} (defined: {Defined(type)})");
             return Enum.Parse(type, name);
         }
 
@@ -209,8 +212,10 @@ internal sealed partial class AssetLoad
         var range = IntegerRanges[Enum.GetUnderlyingType(type)];
         var number = ReadInteger(value, place, range.Min, range.Max);
         var result = number < 0 ? Enum.ToObject(type, (long)number) : Enum.ToObject(type, (ulong)number);
-        return Enum.IsDefined(type, result) ? result : throw place.Error($"{number} is not a defined {type.Name} (defined: {defined})");
+        return Enum.IsDefined(type, result) ? result : throw place.Error($"{number} is not a defined {type.Name} (defined: {Defined(type)})");
     }
+
+    private static string Defined(Type type) => string.Join(", ", EnumNames.GetOrAdd(type, Enum.GetNames));
 
     private static Vector3 ReadVector3(JsonElement value, JsonPlace place)
     {

@@ -8,19 +8,19 @@ namespace Thunderhead.Engine.Assets;
 /// </summary>
 internal sealed class IdScope(string file)
 {
-    private readonly Dictionary<string, (Node Node, string Path)> _ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Node Node, JsonPlace Place)> _ids = new(StringComparer.Ordinal);
 
     /// <summary>The file, relative to the asset root.</summary>
     public string File { get; } = file;
 
-    public JsonPlace Root => new(this, "$");
+    public JsonPlace Root => JsonPlace.RootOf(this);
 
     /// <summary>Registers an id; returns the JSON path where it was defined before, or null when it is new.</summary>
-    public string? Add(string id, Node node, string path)
+    public string? Add(string id, Node node, JsonPlace place)
     {
         if (_ids.TryGetValue(id, out var earlier))
-            return earlier.Path;
-        _ids.Add(id, (node, path));
+            return earlier.Place.Path;
+        _ids.Add(id, (node, place));
         return null;
     }
 

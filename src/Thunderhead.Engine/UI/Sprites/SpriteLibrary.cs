@@ -23,6 +23,21 @@ public sealed class SpriteLibrary
             throw new ArgumentException($"the sprite library already holds a picture named '{sprite.Name}'", nameof(sprite));
     }
 
+    /// <summary>
+    /// Paints every picture of the library as it is now, one after another on a worker thread, so that a
+    /// window opening meanwhile finds them painted and only uploads them. Pictures added later paint on first use.
+    /// </summary>
+    public Task PaintAhead()
+    {
+        Sprite[] sprites = [.. _sprites.Values];
+        // One worker, not one per picture: side by side they measured slower on a busy machine and held more memory at once.
+        return Task.Run(() =>
+        {
+            foreach (var sprite in sprites)
+                _ = sprite.Pixels;
+        });
+    }
+
     /// <summary>The sprite with this name, or null.</summary>
     public Sprite? Find(string? name) => name is null ? null : _sprites.GetValueOrDefault(name);
 

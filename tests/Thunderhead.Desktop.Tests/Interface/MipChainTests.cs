@@ -1,0 +1,44 @@
+using Thunderhead.Desktop.Interface;
+
+namespace Thunderhead.Desktop.Tests.Interface;
+
+public sealed class MipChainTests
+{
+    // GL needs every level down to one pixel, or the texture is incomplete and samples black.
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(3, 1, 2)]
+    [InlineData(96, 96, 7)]
+    [InlineData(560, 170, 10)]
+    [InlineData(1024, 1024, 11)]
+    public void A_chain_runs_down_to_one_pixel_and_holds_every_level(int width, int height, int expectedLevels)
+    {
+        var chain = MipChain.Build(new byte[width * height * 2], width, height, 2, out var levels);
+
+        Assert.Equal(expectedLevels, levels);
+        Assert.Equal(expectedLevels, MipChain.LevelCount(width, height));
+        var expectedLength = 0;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            expectedLength += w * h * 2;
+        Assert.Equal(expectedLength, chain.Length);
+    }
+
+    [Fact]
+    public void Each_level_averages_the_blocks_it_covers_channel_by_channel_and_odd_sides_fold_in_their_last_row()
+    {
+        // 3 x 2, one channel: the first level is 1 x 1 and covers all six pixels.
+        byte[] pixels = [10, 20, 30, 40, 50, 61];
+
+        var chain = MipChain.Build(pixels, 3, 2, 1, out var levels);
+
+        Assert.Equal(2, levels);
+        Assert.Equal(pixels, chain[..6]);
+        Assert.Equal((byte)35, chain[6]);
+
+        // 4 x 2, two channels: two blocks of 2 x 2, each channel on its own, rounded to nearest.
+        byte[] wide = [0, 255, 2, 255, 100, 0, 100, 0, 4, 255, 6, 254, 100, 0, 101, 0];
+        var halved = MipChain.Build(wide, 4, 2, 2, out _);
+
+        Assert.Equal(new byte[] { 3, 255, 100, 0 }, halved[16..20]);
+    }
+}
