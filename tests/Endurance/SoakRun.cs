@@ -8,12 +8,11 @@ using Thunderhead.Game.UI;
 namespace Thunderhead.Tests.Endurance;
 
 /// <summary>
-/// Plays level after level headless: the bot presses play, the level is finished from outside (every target
-/// struck down, or the win called outright), the result screen's button is pressed, and the game swaps in the
-/// next level behind its fader. After each swap to the next level the scene's census must match the one taken
+/// Plays level after level headless: the bot presses play and plays the level out, the result screen's button
+/// is pressed, and the game swaps in the next level behind its fader. After each swap to the next level the scene's census must match the one taken
 /// after the first swap to that level, and each pause change (focus lost, then the pause panel's RESUME) must leave on disk exactly the profile
 /// held in memory.
-/// A loss (striking a slow car on a speed-limit level) is retried, as a player would.
+/// A loss is retried, as a player would.
 /// </summary>
 internal sealed class SoakRun : IDisposable
 {
@@ -48,18 +47,19 @@ internal sealed class SoakRun : IDisposable
     {
         try
         {
-            var winOutright = false;
             while (LevelsPlayed < levels)
             {
                 if (!StepUntil(() => _game.Level.LevelStage == LevelStage.Playing, "play to start"))
                     return this;
+                // A level the bot cannot end within a minute of play is reported as stuck.
+                if (!StepUntil(() => _game.Level.LevelStage == LevelStage.GameOver, "the bot to end the level"))
+                    return this;
                 Frames(30);
-                var won = Finish(winOutright);
+                var won = EnduranceGame.Ui.UIGameOver.ShowingWin;
                 LevelsPlayed++;
                 // NEXT and RETRY both swap behind the fader, which takes the pointer until it has gone.
                 if (!Press(EnduranceGame.Ui.UIGameOver.ActionButton) || !WaitOutFader())
                     return this;
-                winOutright = !won || LevelsPlayed % 2 == 1;
                 if (won && !AfterSwap())
                     return this;
             }
@@ -76,27 +76,6 @@ internal sealed class SoakRun : IDisposable
     {
         _audit.Dispose();
         _game.Dispose();
-    }
-
-    /// <summary>Ends the level; true when it was won.</summary>
-    private bool Finish(bool winOutright)
-    {
-        var level = _game.Level;
-        if (!winOutright)
-        {
-            foreach (var target in level.Targets.ToArray())
-            {
-                if (target.IsAlive())
-                    target.Kill(force: true);
-            }
-
-            StepUntil(() => level.LevelStage == LevelStage.GameOver, "the struck targets to end the level", reportStuck: false);
-        }
-
-        if (level.LevelStage != LevelStage.GameOver)
-            level.LevelWin();
-        Frames(30);
-        return EnduranceGame.Ui.UIGameOver.ShowingWin;
     }
 
     private bool WaitOutFader()

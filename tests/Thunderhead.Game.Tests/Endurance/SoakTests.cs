@@ -15,11 +15,11 @@ public sealed class SoakTests
         Assert.True(soak.CensusChecks > 0, "no template came round twice");
     }
 
-    /// <summary>A level whose targets are struck down for real: wrecks, bursts and their timers all go with the level.</summary>
+    /// <summary>A test level played by the bot again and again: wrecks, bursts, boxes and their timers all go with the level.</summary>
     [Theory]
     [InlineData("storm")]
-    [InlineData("escape")]
-    public void A_level_of_real_targets_struck_down_again_and_again_leaks_nothing(string level)
+    [InlineData("boxes")]
+    public void A_level_played_again_and_again_leaks_nothing(string level)
     {
         using var soak = new SoakRun(seed: 4, fixtureLevel: level).Play(levels: 6);
 
