@@ -46,6 +46,9 @@ public sealed class Button : UiElement, IPointerTarget
 
     public int ClickListenerCount => _listeners.Count;
 
+    /// <summary>True while a player could press the button: on screen, taking presses and laid out.</summary>
+    public bool Pressable => Node.ActiveInHierarchy && Interactable && Rect.Width > 0;
+
     /// <summary>The tint the button's state gives its graphic now.</summary>
     public Color CurrentTint =>
         !Interactable ? DisabledColor

@@ -166,7 +166,7 @@ public sealed partial class AutoPlayer
     /// <summary>Presses a button that shows and takes presses at its centre; it is let go in the next frame.</summary>
     private void TryTap(InputState input, Button button)
     {
-        if (!button.Node.ActiveInHierarchy || !button.Interactable || button.Rect.Width <= 0)
+        if (!button.Pressable)
             return;
         _tapAt = button.Rect.Center;
         input.PressPointer(_tapAt);

@@ -60,7 +60,7 @@ public sealed class UIMainMenuController : UIScreen
     public Button PlayButton => m_btnPlay;
 
     /// <summary>True while a player could press play: the menu and its button are on screen, laid out and taking presses.</summary>
-    public bool PlayPressable => Node.ActiveInHierarchy && m_btnPlay.Node.ActiveInHierarchy && m_btnPlay.Interactable && m_btnPlay.Rect.Width > 0;
+    public bool PlayPressable => Node.ActiveInHierarchy && m_btnPlay.Pressable;
 
     public Node? TapToPlay => m_tapToPlay;
 
