@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         _stepIndex++;
-        _world.Step(deltaTime, multiThread: false);
+        StepJitter(_world, deltaTime);
         PullPoses();
         FindTriggerOverlaps();
         UpdateContacts();
