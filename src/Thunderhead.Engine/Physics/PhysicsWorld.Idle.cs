@@ -10,7 +10,7 @@ namespace Thunderhead.Engine.Physics;
 // Jitter2's step walks every slot of its tree's pair table, never fewer than 16,384 of them, even when the table
 // holds no pair: about 50 µs a step (bench/README.md). When no dynamic body is awake or about to wake, no contact
 // or constraint is active and the table is empty, all the step does is move the awake kinematic bodies along their
-// velocities, keep their time at rest, and update the tree. The idle step does exactly that, in the library's own
+// velocities, keep the awake bodies' time at rest, and update the tree. The idle step does exactly that, in the library's own
 // arithmetic and order, so that poses, sleep and the tree's boxes and pairs come out bit for bit as a real step
 // leaves them. Anything else (a body woken since the last step, one that would fall asleep now, a pair in the
 // table) makes the step a real one.
@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
             world.Step(deltaTime, multiThread: false);
     }
 
-    /// <summary>True when the awake bodies are all kinematic, each alone in its island, none woken since the last step nor falling asleep in this one.</summary>
+    /// <summary>True when no awake body is dynamic, each is alone in its island, and none was woken since the last step nor falls asleep in this one.</summary>
     private bool IsIdle(World world)
     {
         var data = world.RawData;
@@ -47,7 +47,9 @@ public sealed partial class PhysicsWorld
             return false;
         foreach (ref var body in active)
         {
-            if (body.MotionType != MotionType.Kinematic || body.EnableGyroscopicForces || body.AllowedMotion != MotionAxes.All)
+            // Static bodies are awake for their first second too; they only count towards sleep.
+            if (body.MotionType == MotionType.Dynamic
+                || (body.MotionType == MotionType.Kinematic && (body.EnableGyroscopicForces || body.AllowedMotion != MotionAxes.All)))
                 return false;
         }
 
@@ -80,15 +82,19 @@ public sealed partial class PhysicsWorld
             // The deactivation pass: no island sleeps, each one's mark is read and cleared.
             JitterInternals.MarkedAsActive(island) = false;
 
-            for (var i = 0; i < substeps; i++)
+            var kinematic = data.MotionType == MotionType.Kinematic;
+            for (var i = 0; kinematic && i < substeps; i++)
             {
                 data.Position += data.Velocity * substepTime;
                 data.Orientation = JQuaternion.Normalize(MathHelper.RotationQuaternion(data.AngularVelocity, substepTime) * data.Orientation);
             }
 
-            // The body's own update: a still kinematic body counts its time at rest towards sleep, a moving one
-            // starts again, and either keeps its island awake until the threshold.
-            var still = data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero;
+            // The body's own update: a body at rest counts its time towards sleep, a moving one starts again, and
+            // either keeps its island awake until the threshold. A kinematic body rests when it does not move at
+            // all; a static one, whose velocity is zero, when its velocity thresholds are above zero.
+            var still = kinematic
+                ? data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero
+                : body.DeactivationThreshold is { angular: > 0f, linear: > 0f };
             ref var sleepTime = ref JitterInternals.SleepTime(body);
             sleepTime = still ? sleepTime + deltaTime : 0f;
             if (!still || sleepTime < JitterInternals.SleepThreshold(body))
