@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
@@ -57,11 +59,55 @@ internal static class GameplayFrameBench
         var stats = new FrameStats();
         var targets = game.CurrentLevel.Targets;
         var before = targets.Select(t => t.Node.Position).ToArray();
+        var idleBefore = scene.Physics.IdleStepCount;
+        var stepsBefore = scene.Physics.StepCount;
         for (var i = 0; i < MeasuredFrames; i++)
             stats.Measure(scene, FrameTime);
+        Console.WriteLine($"idle physics steps while measured: {scene.Physics.IdleStepCount - idleBefore} of {scene.Physics.StepCount - stepsBefore}");
         var moved = targets.Where((t, i) => t.Node.Position != before[i]).ToArray();
         Console.WriteLine($"moved while measured: {moved.Count(t => t.TargetType == ETargetType.Human)} people, {moved.Count(t => t.TargetType == ETargetType.Car)} cars; hits taken by people: {targets.Where(t => t.TargetType == ETargetType.Human).Sum(t => PersonHp - t.Hp)}");
+        CompareIdleSteps(scene);
         return stats;
+    }
+
+    /// <summary>
+    /// Plays on with every physics step a real Jitter2 step against idle steps skipped, in alternating rounds (the
+    /// order swapped each round) so that the machine's drift falls on both alike. An idle step leaves the world
+    /// exactly as a real one would, so both sides time the same play.
+    /// </summary>
+    private static void CompareIdleSteps(Scene scene)
+    {
+        const int rounds = 18;
+        const int framesPerRound = 200;
+        var real = new FrameStats();
+        var skipped = new FrameStats();
+        var ratios = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            double realMs = 0, skippedMs = 0;
+            for (var half = 0; half < 2; half++)
+            {
+                var skipping = (round % 2 == 0) == (half == 1);
+                scene.Physics.SkipsIdleSteps = skipping;
+                var start = Stopwatch.GetTimestamp();
+                for (var i = 0; i < framesPerRound; i++)
+                    (skipping ? skipped : real).Measure(scene, FrameTime);
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (skipping)
+                    skippedMs = ms;
+                else
+                    realMs = ms;
+            }
+
+            ratios[round] = skippedMs / realMs;
+        }
+
+        scene.Physics.SkipsIdleSteps = true;
+        Array.Sort(ratios);
+        Console.WriteLine(real.Line("interleaved, every physics step real"));
+        Console.WriteLine(skipped.Line("interleaved, idle physics steps skipped"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"skipped / real, per round: median {ratios[rounds / 2]:F3} (quartiles {ratios[rounds / 4]:F3}-{ratios[3 * rounds / 4]:F3})"));
     }
 
     /// <summary>Sends a car that has arrived at the road's end (its drive puts it there exactly) back to its start and on its way again.</summary>

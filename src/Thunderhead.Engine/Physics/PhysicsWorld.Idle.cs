@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether idle fixed steps skip Jitter2's step; tests turn it off to compare against real steps.</summary>
     internal bool SkipsIdleSteps { get; set; } = true;
 
+    /// <summary>How many fixed steps the world has taken.</summary>
+    internal int StepCount => _stepIndex;
+
     /// <summary>How many fixed steps so far were idle.</summary>
     internal int IdleStepCount { get; private set; }
 
