@@ -67,7 +67,7 @@ internal static class PhysicsRatioBench
             $"bare Jitter2: {Median(bareTimes):F1} µs a step (median of {Rounds} rounds of {StepsPerRound}); {bare.Entered} trigger enters, {bare.Exited} exits, {bare.Inside} pairs inside at the end"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"engine: {Median(engineTimes):F1} µs a frame, {(double)engineBytes / (Rounds * StepsPerRound):F1} B a frame; the triggers' handlers count {inside} colliders inside at the end"));
+            $"engine: {Median(engineTimes):F1} µs a frame, {(double)engineBytes / (Rounds * StepsPerRound):F1} B a frame; the triggers' handlers count {inside} colliders inside at the end; {scene.Physics.IdleStepCount} of {scene.Physics.StepCount} steps idle"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"ratio engine / bare: median {Median(ratios):F3}, range {ratios.Min():F3}–{ratios.Max():F3}, quartiles {Quantile(ratios, 0.25):F3}–{Quantile(ratios, 0.75):F3}"));
