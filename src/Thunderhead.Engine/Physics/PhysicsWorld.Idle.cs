@@ -9,11 +9,11 @@ namespace Thunderhead.Engine.Physics;
 //
 // Jitter2's step walks every slot of its tree's pair table, never fewer than 16,384 of them, even when the table
 // holds no pair: about 50 µs a step (bench/README.md). When no dynamic body is awake or about to wake, no contact
-// or constraint is active and the table is empty, all the step does is move the awake kinematic bodies along their
-// velocities, keep the awake bodies' time at rest, and update the tree. The idle step does exactly that, in the library's own
-// arithmetic and order, so that poses, sleep and the tree's boxes and pairs come out bit for bit as a real step
-// leaves them. Anything else (a body woken since the last step, one that would fall asleep now, a pair in the
-// table) makes the step a real one.
+// or constraint is active and the table is empty, all the step does is move the awake kinematic bodies along
+// their velocities, count the awake bodies' time at rest, and update the tree. The idle step does exactly that,
+// in the library's own arithmetic and order, so that poses, sleep and the tree's boxes and pairs come out bit for
+// bit as a real step leaves them. Anything else (a body woken since the last step, one that would fall asleep
+// now, a pair in the table) makes the step a real one.
 public sealed partial class PhysicsWorld
 {
     private readonly List<JitterBody> _idleBodies = [];
