@@ -14,7 +14,7 @@ public static class Program
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
     /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
-    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
+    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Shipped]", "--cloud",
     /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
