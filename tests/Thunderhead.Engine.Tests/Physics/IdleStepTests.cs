@@ -99,6 +99,9 @@ public sealed class IdleStepTests
                 Assert.Same(mover, hit.Node);
                 Assert.Equal(4.5f, hit.Distance, 3);
                 rig.Note(string.Create(CultureInfo.InvariantCulture, $"{frame} ray {hit.Distance:R}"));
+                var found = new List<Collider>();
+                rig.Scene.Physics.OverlapSphere(mover.Position + new Vector3(0.45f, 0f, 0.45f), 0.01f, PhysicsWorld.AllLayers, found);
+                Assert.Equal([mover.GetComponent<BoxCollider>()!], found);
                 if (frame == 140)
                     Assert.True(mover.GetComponent<RigidBody>()!.IsSleeping);
                 if (frame == 160)
@@ -151,6 +154,23 @@ public sealed class IdleStepTests
                 if (rig.Skipping)
                     Assert.True(rig.Scene.Physics.IdleStepCount > rig.IdleStepsThen);
             }),
+
+        ["a sleeping crate given a velocity slides off in that very step"] = new(300,
+            rig => rig.Add(rig.Scene.Box("Crate", new Vector3(0f, 0.5f, 0f))).Body(),
+            (rig, frame) =>
+            {
+                if (frame == 250)
+                    rig.Nodes["Crate"].GetComponent<RigidBody>()!.Velocity = new Vector3(3f, 0f, 0f);
+            },
+            (rig, frame) =>
+            {
+                var crate = rig.Nodes["Crate"];
+                if (frame == 249)
+                    Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);
+                if (frame == 250)
+                    Assert.True(crate.Position.X > 0.03f, $"crate at {crate.Position}");
+            },
+            _ => { }),
 
         ["a sleeping crate wakes when a moving kinematic box pushes it"] = new(400,
             rig =>
