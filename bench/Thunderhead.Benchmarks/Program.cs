@@ -12,9 +12,9 @@ namespace Thunderhead.Benchmarks;
 public static class Program
 {
     /// <summary>
-    /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup" and "--gallery FOLDER"
+    /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup [GAME_FOLDER]" and "--gallery FOLDER"
     /// run the window harnesses (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
-    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Landscape|Shipped]", "--cloud",
+    /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Shipped]", "--cloud",
     /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
     /// </summary>
@@ -31,7 +31,9 @@ public static class Program
             case ["--busy-level", var smoothing] when Enum.TryParse<EdgeSmoothingMode>(smoothing, ignoreCase: true, out var mode):
                 return BusyLevelBench.Run(mode);
             case ["--startup"]:
-                return StartUpBench.Run();
+                return StartUpBench.Run(AppContext.BaseDirectory);
+            case ["--startup", var gameFolder]:
+                return StartUpBench.Run(gameFolder);
             case ["--bare-window"]:
                 return BareWindow.Run();
             case ["--level-memory"]:

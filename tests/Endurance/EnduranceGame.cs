@@ -77,8 +77,8 @@ internal sealed class EnduranceGame : IDisposable
     public static void PlayOnly(GameManager game, string level)
     {
         var fixtures = new AssetLibrary(Path.Combine(AppContext.BaseDirectory, "Fixtures"), new ComponentRegistry(GameAssembly.Assembly));
-        var template = fixtures.InstantiatePrefab(game.Scene, "levels/" + level, game.Scene.FindNode("Level Templates")).GetComponent<LevelController>()!;
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        var template = fixtures.InstantiatePrefab(game.Scene, "levels/" + level).GetComponent<LevelController>()!;
+        game.PlayOnly(template);
     }
 
     public void Step(int frames = 1)

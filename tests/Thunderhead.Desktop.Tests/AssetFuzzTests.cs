@@ -1,6 +1,7 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
 
 namespace Thunderhead.Desktop.Tests;
 
@@ -38,7 +39,15 @@ public sealed class AssetFuzzTests
 
         var errors = GameAssets.Open(assets.Path).ValidateAll();
         using var scene = new Scene(seed: 1);
-        var loadError = Record.Exception(() => GameAssets.Open(assets.Path).LoadScene(scene, GameHost.GameplayScene));
+        var nodes = 0;
+        var loadError = Record.Exception(() =>
+        {
+            GameAssets.Open(assets.Path).LoadScene(scene, GameHost.GameplayScene);
+            // The game builds a level from its file when it first needs it: that build is the level's load.
+            var template = Array.Find(scene.FindObjectOfType<GameManager>()!.Templates, t => t.Name == file)!;
+            nodes = NodeCount(scene);
+            template.Get();
+        });
 
         if (errors.Count == 0 && !mutation.MustFail)
         {
@@ -53,29 +62,50 @@ public sealed class AssetFuzzTests
         Assert.True(elsewhere || (error.FilePath, mutation.Names(error.JsonPath)) == (file, true), $"{mutation}: {error.Message}");
         var thrown = Assert.IsType<AssetException>(loadError);
         Assert.Equal(error.Message, thrown.Message);
-        Assert.Equal(0, scene.RootCount);
+        // Nothing of the failed build is left; the scene's own nodes stand as they were.
+        Assert.Equal(nodes, NodeCount(scene) - 1);
     }
 
-    /// <summary>The command line over the same mutations: --validate and a headless start both exit 1 naming the place.</summary>
+    // Every node in the scene; the inactive node that templates are built under comes with the first build.
+    private static int NodeCount(Scene scene)
+    {
+        var count = 0;
+        for (var i = 0; i < scene.RootCount; i++)
+            count += CountUnder(scene.GetRoot(i));
+        return count;
+    }
+
+    private static int CountUnder(Node node)
+    {
+        var count = 1;
+        for (var i = 0; i < node.ChildCount; i++)
+            count += CountUnder(node.GetChild(i));
+        return count;
+    }
+
+    /// <summary>
+    /// The command line over the same mutations of the second level, which the game builds a frame after the first
+    /// is set up: --validate and a headless run both exit 1 naming the place, and no level is played.
+    /// </summary>
     [Theory]
     [InlineData("wrong type", 2)]
     [InlineData("broken JSON", 3)]
     [InlineData("bad reference", 4)]
-    public void The_command_line_reports_a_mutated_level_and_starts_no_game(string kind, int seed)
+    public void The_command_line_reports_a_mutated_level_before_it_is_played(string kind, int seed)
     {
         using var assets = CopyOfShippedAssets();
         using var data = new TempFolder();
-        const string file = "levels/level_03.json";
+        const string file = "levels/level_01.json";
         var mutation = LevelFileMutation.Make(assets.Path, file, kind, seed);
         File.WriteAllText(assets.Combine(file), mutation.Text);
 
         var validate = CliRun.Of(["--validate"], assets.Path);
-        var start = CliRun.Of(["--headless", "--frames", "5", "--data-dir", data.Path], assets.Path);
+        var start = CliRun.Of(["--headless", "--frames", "60", "--data-dir", data.Path], assets.Path);
 
         Assert.Equal((ExitCode.Failure, ExitCode.Failure), (validate.ExitCode, start.ExitCode));
         Assert.Contains($"{file}: ", validate.Stderr, StringComparison.Ordinal);
         Assert.Contains($"{file}: ", start.Stderr, StringComparison.Ordinal);
-        Assert.Empty(start.Stdout);
+        Assert.Contains("0 levels played", start.Stdout, StringComparison.Ordinal);
     }
 
     private static TempFolder CopyOfShippedAssets()

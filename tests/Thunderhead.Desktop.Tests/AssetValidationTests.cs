@@ -48,9 +48,10 @@ public sealed class AssetValidationTests
     public void A_game_with_fewer_than_ten_level_templates_fails_validation(int templates, bool fails)
     {
         using var assets = new TempFolder();
-        var ids = string.Join(", ", Enumerable.Range(0, templates).Select(i => $"\"@t{i}\""));
-        var nodes = string.Join(", ", Enumerable.Range(0, templates).Select(i => $$"""{ "name": "T{{i}}", "id": "t{{i}}", "active": false, "components": [ { "type": "LevelController" } ] }"""));
-        assets.Write("scenes/gameplay.json", $$"""{ "nodes": [ { "name": "Game", "components": [ { "type": "GameManager", "m_Levels": [{{ids}}] } ] }, {{nodes}} ] }""");
+        var listed = string.Join(", ", Enumerable.Range(0, templates).Select(i => $$"""{ "level": "t{{i}}" }"""));
+        for (var i = 0; i < templates; i++)
+            assets.Write($"levels/t{i}.json", $$"""{ "name": "T{{i}}", "active": false, "components": [ { "type": "LevelController" } ] }""");
+        assets.Write("scenes/gameplay.json", $$"""{ "nodes": [ { "name": "Game", "components": [ { "type": "GameManager", "m_Levels": [{{listed}}] } ] } ] }""");
 
         var run = CliRun.Of(["--validate"], assets.Path);
 
@@ -64,13 +65,14 @@ public sealed class AssetValidationTests
     /// would break the game, so --validate fails naming the file and the JSON path, and the game refuses to start the same way.
     /// </summary>
     [Theory]
-    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "\"m_btnPlay\": null,", "scenes/gameplay.json: $.nodes[3].children[0].components[1].m_btnPlay: m_btnPlay is required")]
-    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "", "scenes/gameplay.json: $.nodes[3].children[0].components[1]: UIMainMenuController.m_btnPlay is required and not given")]
+    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "\"m_btnPlay\": null,", "scenes/gameplay.json: $.nodes[4].children[0].components[1].m_btnPlay: m_btnPlay is required")]
+    [InlineData("scenes/gameplay.json", "\"m_btnPlay\": \"@play\",", "", "scenes/gameplay.json: $.nodes[4].children[0].components[1]: UIMainMenuController.m_btnPlay is required and not given")]
     [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 0", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 0 is out of range: FieldOfView takes 1 to 179")]
     [InlineData("scenes/gameplay.json", "\"FieldOfView\": 50", "\"FieldOfView\": 1e30", "scenes/gameplay.json: $.nodes[1].components[0].FieldOfView: number 1e30 is out of range")]
     [InlineData("scenes/gameplay.json", "\"m_offsetRay\": [0, -0.373, 10.217] }", "\"m_offsetRay\": [0, -0.373, 10.217] }, { \"type\": \"ParticleEffect\", \"MaxParticles\": 2147483647 }", "scenes/gameplay.json: $.nodes[1].components[2].MaxParticles: number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
     [InlineData("scenes/gameplay.json", "\"name\": \"Sun\"", "\"name\": \"Sun\\ud83d\"", "scenes/gameplay.json: $.nodes[2].name: the string holds a lone surrogate escape")]
-    [InlineData("levels/level_03.json", "\"name\": \"Level 03 Plaza\"", "\"name\": \"Level 03 \\udc00Plaza\"", "levels/level_03.json: $.name: the string holds a lone surrogate escape")]
+    [InlineData("levels/level_00.json", "\"name\": \"Level 00 ", "\"name\": \"Level 00 \\udc00", "levels/level_00.json: $.name: the string holds a lone surrogate escape")]
+    [InlineData("scenes/gameplay.json", "{ \"level\": \"level_04\" }", "{ \"level\": \"level_4\" }", "scenes/gameplay.json: $.nodes[5].components[0].m_Levels[4].level: unknown level 'level_4': there is no levels/level_4.json")]
     [InlineData("scenes/gameplay.json", null, null, "scenes/gameplay.json: $: file not found")]
     public void A_fault_that_breaks_the_game_fails_validation_and_the_start_with_its_file_and_place(string file, string? find, string? replace, string expected)
     {
@@ -97,5 +99,33 @@ public sealed class AssetValidationTests
         var game = CliRun.Of(["--headless", "--frames", "5", "--data-dir", data.Path], assets.Path);
         Assert.Equal(ExitCode.Failure, game.ExitCode);
         Assert.Contains("The game cannot start: " + expected, game.Stderr, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A level is built from its file when the game first needs it, and the one after the level on the board a
+    /// frame after that level is set up: a broken second level fails --validate, and a run ends on it before it
+    /// is played, naming it, with the profile saved as at any quit.
+    /// </summary>
+    [Theory]
+    [InlineData("levels/level_01.json", "\"m_numberTurn\": ", "\"m_numberTurns\": ", "levels/level_01.json: $.components[0].m_numberTurns: unknown field")]
+    [InlineData("scenes/gameplay.json", "{ \"level\": \"level_01\" }", "{ \"prefab\": \"tree\" }", "scenes/gameplay.json: $.nodes[5].components[0].m_Levels[1]: prefabs/tree.json is not a template of a LevelController")]
+    public void A_broken_later_level_fails_validation_and_ends_the_run_before_it_is_played(string file, string find, string replace, string expected)
+    {
+        using var assets = new TempFolder();
+        assets.CopyFolder(AssetLibrary.DefaultRoot);
+        var path = assets.Combine(file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
+
+        var validation = CliRun.Of(["--validate"], assets.Path);
+        using var data = new TempFolder();
+        var game = CliRun.Of(["--headless", "--frames", "60", "--data-dir", data.Path], assets.Path);
+
+        Assert.Equal((ExitCode.Failure, ExitCode.Failure), (validation.ExitCode, game.ExitCode));
+        Assert.Contains("error: " + expected, validation.Stderr, StringComparison.Ordinal);
+        Assert.Contains("The game cannot go on: " + expected, game.Stderr, StringComparison.Ordinal);
+        Assert.Contains("headless run: 2 frames stepped", game.Stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(data.Combine("UserProfile.data")), game.Stderr);
     }
 }

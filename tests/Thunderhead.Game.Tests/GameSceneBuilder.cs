@@ -51,10 +51,10 @@ public sealed class GameSceneBuilder
 
     private GameSceneBuilder UseTemplate(AssetLibrary library, string name, Action<LevelController>? configure)
     {
-        var templates = _world.Scene.FindNode("Level Templates")!;
-        var template = library.InstantiatePrefab(_world.Scene, "levels/" + name, templates).GetComponent<LevelController>()!;
+        // Level files are stored inactive, so the template sits among the scene's roots without waking.
+        var template = library.InstantiatePrefab(_world.Scene, "levels/" + name).GetComponent<LevelController>()!;
         configure?.Invoke(template);
-        Game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        Game.PlayOnly(template);
         return this;
     }
 

@@ -34,21 +34,19 @@ internal static class FixtureLevelRun
     }
 
     /// <summary>
-    /// Loads the gameplay scene, makes every template the fixture level <paramref name="level"/> (from the test
-    /// fixtures, or from the prefabs under <paramref name="fixturesRoot"/>; with the shipped prefab
-    /// <paramref name="scenery"/> added to it, if given), lets <paramref name="configure"/> adjust it, runs the
-    /// first frame and starts play.
+    /// Loads the gameplay scene (which holds the landscape every level stands on), makes every template the
+    /// fixture level <paramref name="level"/> (from the test fixtures, or from the prefabs under
+    /// <paramref name="fixturesRoot"/>), lets <paramref name="configure"/> adjust it, runs the first frame and
+    /// starts play.
     /// </summary>
     public static (Scene Scene, GameManager Game) Start(
-        string level, string? scenery = null, string? fixturesRoot = null, Action<Game.Level.LevelController>? configure = null)
+        string level, string? fixturesRoot = null, Action<Game.Level.LevelController>? configure = null)
     {
         var (scene, game, registry) = LoadGameplay();
         var fixtures = new AssetLibrary(fixturesRoot ?? FixturesRoot, registry);
-        var template = fixtures.InstantiatePrefab(scene, level, scene.FindNode("Level Templates")).GetComponent<Game.Level.LevelController>()!;
-        if (scenery is not null)
-            new AssetLibrary(AssetLibrary.DefaultRoot, registry).InstantiatePrefab(scene, scenery, template.Node);
+        var template = fixtures.InstantiatePrefab(scene, level).GetComponent<Game.Level.LevelController>()!;
         configure?.Invoke(template);
-        game.Templates = Enumerable.Repeat(template, GameManager.MinimumTemplates).ToArray();
+        game.PlayOnly(template);
         scene.Step(FrameTime);
         game.CurrentLevel.StartLevel();
         return (scene, game);
@@ -71,7 +69,7 @@ internal static class FixtureLevelRun
         var busiest = 0;
         for (var i = 1; i < game.TemplateCount; i++)
         {
-            if (Weight(game.Templates[i]).CompareTo(Weight(game.Templates[busiest])) > 0)
+            if (Weight(game.Templates[i].Get()).CompareTo(Weight(game.Templates[busiest].Get())) > 0)
                 busiest = i;
         }
 

@@ -10,8 +10,8 @@ namespace Thunderhead.Benchmarks.Frames;
 /// The real gameplay scene, HUD showing, playing the crowd level of the game's test fixtures: thirty people
 /// wandering on the walkable grid, six cars driving down the road (sent back to its start when they reach its
 /// end), and a strike falling on a random target every 1.5 s (the charge time before upgrades), hitting every
-/// person it touches. The same crowd can stand in the shipped landscape (every shipped level's scenery), and the
-/// busiest shipped level can be played the same way.
+/// person it touches, in the landscape that the gameplay scene holds for every level. The busiest shipped level
+/// can be played the same way.
 /// </summary>
 internal static class GameplayFrameBench
 {
@@ -22,11 +22,10 @@ internal static class GameplayFrameBench
     // The crowd level's people take this many hits, so that they walk for the whole run.
     private const int PersonHp = 1_000_000;
 
-    /// <summary>What the scene plays: the crowd fixture, the crowd fixture in the shipped landscape, or the busiest shipped level.</summary>
+    /// <summary>What the scene plays: the crowd fixture or the busiest shipped level.</summary>
     public enum Level
     {
         Crowd,
-        Landscape,
         Shipped,
     }
 
@@ -37,7 +36,6 @@ internal static class GameplayFrameBench
         var (scene, game) = level switch
         {
             Level.Crowd => FixtureLevelRun.Start("levels/crowd"),
-            Level.Landscape => FixtureLevelRun.Start("levels/crowd", "landscape"),
             _ => FixtureLevelRun.StartShipped(),
         };
         Console.WriteLine($"level of {FixtureLevelRun.NodeCount(game.CurrentLevel.Node)} nodes, {game.CurrentLevel.Targets.Count} targets, {scene.Physics.ColliderCount} colliders in the world");

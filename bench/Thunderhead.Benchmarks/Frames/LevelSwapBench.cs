@@ -74,7 +74,7 @@ internal static class LevelSwapBench
     private static void Large()
     {
         using var scene = Start(out var game, out var registry);
-        var template = Scene.Active!.Instantiate(game.Templates[BusiestTemplate(game)], scene.FindNode("Level Templates"), active: false);
+        var template = Scene.Active!.Instantiate(game.Templates[BusiestTemplate(game)].Get(), parent: null, active: false);
         var targets = template.Node.Find("Targets") ?? template.Node;
         var prefabs = new AssetLibrary(AssetLibrary.DefaultRoot, registry);
         var added = 0;
@@ -85,7 +85,7 @@ internal static class LevelSwapBench
             added++;
         }
 
-        game.Templates = Enumerable.Repeat(template, game.TemplateCount).ToArray();
+        game.PlayOnly(template);
         var next = new Swaps(1);
         var replay = new Swaps(1);
         for (var cycle = 0; cycle < 2 * (WarmUpCycles + MeasuredCycles); cycle++)
@@ -106,7 +106,7 @@ internal static class LevelSwapBench
     private static void Parts()
     {
         using var scene = Start(out var game, out _);
-        var template = game.Templates[BusiestTemplate(game)];
+        var template = game.Templates[BusiestTemplate(game)].Get();
         var parent = game.Node;
         var names = new[] { "copy (built inactive)", "wake (SetActive)", "InitLevel", "spare copy (inactive)", "next frame (physics sync and the rest)", "destroy level", "destroy spare" };
         var ms = names.Select(_ => new List<double>()).ToArray();

@@ -17,11 +17,17 @@ internal static partial class StartUpBench
     // GNU time prints the peak resident set in KiB; without it the memory rows are left out.
     private const string TimeTool = "/usr/bin/time";
 
-    public static int Run()
+    /// <summary>Times the game in <paramref name="gameFolder"/> (the build beside the bench, or a published one) against the yardsticks.</summary>
+    public static int Run(string gameFolder)
     {
-        var here = AppContext.BaseDirectory;
-        var game = Path.Combine(here, "thunderhead.dll");
-        var bench = Path.Combine(here, "Thunderhead.Benchmarks.dll");
+        var game = Path.Combine(gameFolder, "thunderhead.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll in '{gameFolder}'");
+            return 1;
+        }
+
+        var bench = Path.Combine(AppContext.BaseDirectory, "Thunderhead.Benchmarks.dll");
         var data = Directory.CreateTempSubdirectory("thunderhead-startup-").FullName;
         var log = Path.Combine(data, "thunderhead.log");
         var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log);

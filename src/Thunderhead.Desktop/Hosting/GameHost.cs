@@ -30,6 +30,9 @@ internal sealed class GameHost
     /// <summary>The stop reason once a replay has fed its last frame.</summary>
     public const string ReplayEnded = "the end of the recording";
 
+    /// <summary>The stop reason once a level file built during play turned out broken.</summary>
+    public const string BrokenAsset = "a broken asset file";
+
     private readonly AutoPlayer? _bot;
     private readonly int? _levels;
     private readonly Action<string>? _report;
@@ -64,6 +67,9 @@ internal sealed class GameHost
 
     /// <summary>Levels the bot has won and moved on from; 0 without a bot.</summary>
     public int LevelsCompleted => _bot?.LevelsCompleted ?? 0;
+
+    /// <summary>True once a frame met a broken asset file (a level template is built when the game first needs it).</summary>
+    public bool AssetFailed { get; private set; }
 
     /// <summary>
     /// Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.
@@ -118,6 +124,13 @@ internal sealed class GameHost
         try
         {
             Scene.Step(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        }
+        catch (AssetException exception)
+        {
+            // Told as a broken file at start-up is, and the run ends through the game's own quit, which saves the profile.
+            Log.Error($"The game cannot {(FrameCount == 0 ? "start" : "go on")}: {exception.Message}");
+            AssetFailed = true;
+            Stop.Request(BrokenAsset);
         }
         catch (Exception) when (WriteOutRecording())
         {

@@ -99,7 +99,7 @@ public static class Cli
             var frames = host.RunHeadless(options.Frames ?? (recording.Replay is null ? HeadlessFrames(options.Levels) : int.MaxValue));
             Log.Info($"Headless run ended after {frames} frames{Cause(stop)}");
             stdout.WriteLine($"headless run: {Count(frames, "frame")} stepped, {Count(host.LevelsPlayed, "level")} played, data folder '{folder.Path}'");
-            return recording.Failed || !LevelsReached(options, host) ? ExitCode.Failure : ExitCode.Success;
+            return recording.Failed || host.AssetFailed || !LevelsReached(options, host) ? ExitCode.Failure : ExitCode.Success;
         }
 
         var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
@@ -113,7 +113,7 @@ public static class Cli
             stdout.WriteLine($"screenshot: saved to '{screenshot}'");
         if (tour is not null)
             stdout.WriteLine($"level shots: {Count(tour.Taken, "picture")} saved to '{options.LevelShotsFolder}'");
-        return recording.Failed ? ExitCode.Failure : exitCode;
+        return recording.Failed || window.Host is { AssetFailed: true } ? ExitCode.Failure : exitCode;
     }
 
     private static int HeadlessFrames(int? levels) =>

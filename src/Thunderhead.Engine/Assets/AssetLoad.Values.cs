@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
@@ -26,7 +27,7 @@ internal sealed partial class AssetLoad
     // Enum.GetNames copies its array on every call.
     private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
 
-    private static object? ReadValue(Type type, JsonElement value, JsonPlace place)
+    private object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
         switch (ConfiguredType.KindOf(type))
         {
@@ -54,13 +55,45 @@ internal sealed partial class AssetLoad
                 for (var i = 0; i < arrayItems.Length; i++)
                     array.SetValue(arrayItems[i], i);
                 return array;
+            case ConfiguredValueKind.Shared when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Template<>):
+                return ReadTemplate(type, value, place);
             default:
                 throw place.Error($"a {type.Name} cannot be loaded from a file");
         }
     }
 
+    /// <summary>{ "level": name } or { "prefab": name }: a template of a file that must exist, built only when first asked for.</summary>
+    private object? ReadTemplate(Type type, JsonElement value, JsonPlace place)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+            return null;
+        var isPrefab = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("prefab", out _);
+        var key = isPrefab ? "prefab" : "level";
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty(key, out var name) || CountProperties(value) != 1)
+            throw place.Expected("a template { \"level\": name } or { \"prefab\": name }, or null", value);
+        var keyAt = place.Property(key);
+        if (name.ValueKind != JsonValueKind.String)
+            throw keyAt.Expected($"a {key} name", name);
+        var text = name.GetString()!;
+        var file = AssetLibrary.TemplateFile(isPrefab ? AssetLibrary.PrefabsFolder : AssetLibrary.LevelsFolder, text)
+            ?? throw keyAt.Error($"'{text}' is not a valid {key} name ({AssetLibrary.NameRule})");
+        if (!_library.Exists(file))
+            throw keyAt.Error($"unknown {key} '{text}': there is no {file}");
+        var template = (ITemplate)Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, binder: null, [_library, _scene, file, place.File, place.Path], culture: null)!;
+        _templates.Add(template);
+        return template;
+    }
+
+    private static int CountProperties(JsonElement value)
+    {
+        var count = 0;
+        foreach (var _ in value.EnumerateObject())
+            count++;
+        return count;
+    }
+
     /// <summary>A configured field's value, held to the range the field declares.</summary>
-    private static object? ReadField(ConfiguredField field, JsonElement value, JsonPlace place)
+    private object? ReadField(ConfiguredField field, JsonElement value, JsonPlace place)
     {
         var read = ReadValue(field.FieldType, value, place);
         if (!field.HasRange || read is not (int or long or float or double))
@@ -80,7 +113,7 @@ internal sealed partial class AssetLoad
         return double.IsPositiveInfinity(field.Max) ? $"at least {min}" : $"{min} to {max}";
     }
 
-    private static object?[] ReadItems(Type elementType, JsonElement value, JsonPlace place)
+    private object?[] ReadItems(Type elementType, JsonElement value, JsonPlace place)
     {
         if (value.ValueKind != JsonValueKind.Array)
             throw place.Expected("an array", value);
@@ -90,7 +123,7 @@ internal sealed partial class AssetLoad
         return items;
     }
 
-    private static object? ReadRecord(Type type, JsonElement value, JsonPlace place)
+    private object? ReadRecord(Type type, JsonElement value, JsonPlace place)
     {
         if (value.ValueKind == JsonValueKind.Null)
             return null;

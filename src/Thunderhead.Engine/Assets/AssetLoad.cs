@@ -18,6 +18,7 @@ internal sealed partial class AssetLoad
     private readonly Dictionary<Component, JsonPlace> _componentPlaces = [];
     private readonly Dictionary<(Component, string), JsonPlace> _assignedPlaces = [];
     private readonly List<string> _fileStack = [];
+    private readonly List<ITemplate> _templates = [];
     private readonly List<(int A, int B)> _ignoredLayerPairs = [];
     private float? _navigationCellSize;
     private int _nodeCount;
@@ -46,6 +47,9 @@ internal sealed partial class AssetLoad
             load.AssignFields();
             load.CheckRequired();
             load.RunValidators();
+            // A real load leaves its templates for when they are asked for; a check builds each once.
+            if (!commit)
+                load.CheckTemplates();
         }
         catch
         {
@@ -61,6 +65,12 @@ internal sealed partial class AssetLoad
         }
 
         return load.Commit(parent);
+    }
+
+    private void CheckTemplates()
+    {
+        foreach (var template in _templates)
+            template.CheckBuild();
     }
 
     private List<Node> Commit(Node? parent)

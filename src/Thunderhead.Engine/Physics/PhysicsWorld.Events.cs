@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld
                     break;
             }
         }
-        catch (Exception exception)
+        catch (Exception exception) when (SceneLifecycle.IsContained(exception))
         {
             SceneLifecycle.ReportFailure(receiver, e.Hook.ToString(), exception);
         }

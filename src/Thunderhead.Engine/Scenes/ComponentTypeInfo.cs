@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Thunderhead.Engine.Scenes;
@@ -8,16 +7,14 @@ namespace Thunderhead.Engine.Scenes;
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
-    private readonly Func<Component> _factory;
 
     private ComponentTypeInfo(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        var constructor = FindConstructor(type)
-            ?? throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
+        if (FindConstructor(type) is null)
+            throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
         Type = type;
-        _factory = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
         Hooks = FindHooks(type);
     }
 
@@ -29,7 +26,9 @@ internal sealed class ComponentTypeInfo
 
     public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
 
-    public Component Create() => _factory();
+    // The runtime keeps a fast constructor call per type; a compiled expression per type cost several
+    // milliseconds each at start-up for no gain in a copy.
+    public Component Create() => (Component)Activator.CreateInstance(Type, nonPublic: true)!;
 
     /// <summary>The public or internal parameterless constructor a component is made with, or null.</summary>
     public static ConstructorInfo? FindConstructor(Type type)

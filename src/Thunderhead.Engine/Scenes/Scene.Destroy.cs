@@ -123,7 +123,7 @@ public sealed partial class Scene
                 {
                     DestroyImmediate(delayed.Node);
                 }
-                catch (Exception exception)
+                catch (Exception exception) when (SceneLifecycle.IsContained(exception))
                 {
                     Log.Error($"Delayed destroy of '{delayed.Node.Path}' failed: {exception.Message}");
                 }

@@ -20,6 +20,7 @@ namespace Thunderhead.Engine.Scenes;
 public sealed partial class Scene : IDisposable
 {
     private readonly List<Node> _roots = [];
+    private Node? _templateHolder;
     private readonly List<Camera> _enabledCameras = [];
     private double _fixedAccumulator;
 
@@ -217,6 +218,19 @@ public sealed partial class Scene : IDisposable
         {
             if (i < _roots.Count && !(keepSurvivors && _roots[i].SurvivesSceneChanges))
                 DestroyImmediate(_roots[i]);
+        }
+    }
+
+    /// <summary>The inactive root that templates built from files stand under, made when the first is built.</summary>
+    internal Node TemplateHolder
+    {
+        get
+        {
+            if (_templateHolder.IsAlive())
+                return _templateHolder;
+            _templateHolder = CreateNode("(templates)");
+            _templateHolder.SetActive(false);
+            return _templateHolder;
         }
     }
 

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 
 namespace Thunderhead.Engine.Scenes;
@@ -200,11 +201,18 @@ internal sealed class SceneLifecycle
                 case ComponentHooks.OnApplicationQuit: component.OnApplicationQuit(); break;
             }
         }
-        catch (Exception exception)
+        catch (Exception exception) when (IsContained(exception))
         {
             ReportFailure(component, hook.ToString(), exception);
         }
     }
+
+    /// <summary>
+    /// True for a handler's failure that is logged while the frame goes on; false for a broken asset file met
+    /// during the frame (a template built when first needed), which no handler can make good: it leaves the
+    /// frame and reaches whoever steps the scene.
+    /// </summary>
+    public static bool IsContained(Exception exception) => exception is not AssetException;
 
     /// <summary>Logs a handler that threw, naming the handler, the component and the node's path.</summary>
     public static void ReportFailure(Component component, string handler, Exception exception)

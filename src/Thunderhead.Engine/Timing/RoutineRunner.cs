@@ -107,7 +107,7 @@ public sealed class RoutineRunner
                 {
                     return wait.Condition!();
                 }
-                catch (Exception exception)
+                catch (Exception exception) when (SceneLifecycle.IsContained(exception))
                 {
                     SceneLifecycle.ReportFailure(slot.Owner!, "Routine wait condition", exception);
                     return false;
@@ -132,7 +132,7 @@ public sealed class RoutineRunner
             {
                 moved = frame.MoveNext();
             }
-            catch (Exception exception)
+            catch (Exception exception) when (SceneLifecycle.IsContained(exception))
             {
                 if (slot.Generation == generation && slot.Running)
                 {

@@ -217,7 +217,7 @@ public sealed class TweenRunner
                 {
                     state.Stepped!(current);
                 }
-                catch (Exception exception)
+                catch (Exception exception) when (SceneLifecycle.IsContained(exception))
                 {
                     ReportFailure("step", exception);
                 }
@@ -238,7 +238,7 @@ public sealed class TweenRunner
         {
             completed();
         }
-        catch (Exception exception)
+        catch (Exception exception) when (SceneLifecycle.IsContained(exception))
         {
             ReportFailure("completion", exception);
         }

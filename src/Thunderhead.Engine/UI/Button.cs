@@ -90,7 +90,7 @@ public sealed class Button : UiElement, IPointerTarget
             {
                 listener();
             }
-            catch (Exception exception)
+            catch (Exception exception) when (SceneLifecycle.IsContained(exception))
             {
                 Log.Error($"A click handler of the button {Node.Path} failed: {exception}");
             }

@@ -1,4 +1,6 @@
+using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Engine.Timing;
 using Thunderhead.Game.Camera;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
@@ -9,7 +11,9 @@ namespace Thunderhead.Game.Core;
 /// <summary>
 /// Owns the level templates and decides which level is on the board: it copies a template under its
 /// own node as the working copy, keeps an inactive spare copy of the freshly set-up level for retries,
-/// and swaps levels behind the fader after a win or a loss.
+/// and swaps levels behind the fader after a win or a loss. A template is built from its file only to be
+/// copied and dropped again, and the one after the level on the board is built a frame after it is set up,
+/// so that start-up builds one level and moving on only copies one.
 /// </summary>
 public sealed class GameManager : Component, IValidatedComponent
 {
@@ -27,7 +31,7 @@ public sealed class GameManager : Component, IValidatedComponent
     private int m_CurrentIndexLevel;
 
     [Configured]
-    private LevelController[] m_Levels = [];
+    private Template<LevelController>[] m_Levels = [];
 
     private LevelController? m_CurrentLevel;
     private LevelController? m_OldLevel;
@@ -50,11 +54,18 @@ public sealed class GameManager : Component, IValidatedComponent
 
     public int TemplateCount => m_Levels.Length;
 
-    /// <summary>The templates, for scenes built in code.</summary>
-    internal LevelController[] Templates
+    /// <summary>The templates in play order; scenes built in code set them.</summary>
+    public Template<LevelController>[] Templates
     {
         get => m_Levels;
-        set => m_Levels = value;
+        internal set => m_Levels = value;
+    }
+
+    /// <summary>Puts one template built in code in every slot, for scenes that play a single level.</summary>
+    internal void PlayOnly(LevelController template)
+    {
+        m_Levels = new Template<LevelController>[MinimumTemplates];
+        Array.Fill(m_Levels, new Template<LevelController>(template));
     }
 
     private static UserProfile Profile => UserProfileManager.Instance.UserProfile;
@@ -85,6 +96,7 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         KeepSpare();
+        BuildSoon(After(indexLevel));
     }
 
     /// <summary>Moves on to the next template behind the fader.</summary>
@@ -123,9 +135,7 @@ public sealed class GameManager : Component, IValidatedComponent
     {
         DestroyNow(ref m_CurrentLevel);
         DestroyNow(ref m_OldLevel);
-        m_CurrentIndexLevel++;
-        if (m_CurrentIndexLevel >= m_Levels.Length)
-            m_CurrentIndexLevel = LoopStartIndex;
+        m_CurrentIndexLevel = After(m_CurrentIndexLevel);
         Profile.IndexLevel = OneMore(LevelsWon);
         var ui = UIManager.Instance;
         ui.UIMainMenu.ShowLevel(MissionNumber);
@@ -137,6 +147,7 @@ public sealed class GameManager : Component, IValidatedComponent
         ui.UIGameplay.Hide();
         ui.UIMainMenu.Show();
         KeepSpare();
+        BuildSoon(After(m_CurrentIndexLevel));
         WaitThenUncover();
     }
 
@@ -162,7 +173,31 @@ public sealed class GameManager : Component, IValidatedComponent
 
     internal static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
+    /// <summary>The template played after the one at <paramref name="index"/>: the next, or past the last the loop's start.</summary>
+    private int After(int index) => index + 1 < m_Levels.Length ? index + 1 : LoopStartIndex;
+
     private LevelController CopyOf(LevelController source) => Scene.Instantiate(source, Node);
+
+    // Once copied, a template is dropped: only the level on the board, its spare and the next template stay built.
+    private LevelController CopyOf(Template<LevelController> template)
+    {
+        var copy = CopyOf(template.Get());
+        template.Release();
+        return copy;
+    }
+
+    // A frame later the screen is still covered after a swap, and at start-up the menu is already showing.
+    private void BuildSoon(int index)
+    {
+        if (index < m_Levels.Length)
+            StartRoutine(BuildAfterThisFrame(m_Levels[index]));
+    }
+
+    private static IEnumerator<Wait> BuildAfterThisFrame(Template<LevelController> template)
+    {
+        yield return Wait.NextFrame;
+        template.Get();
+    }
 
     // The spare is made inactive from the start: waking it and putting it to sleep again would let its
     // components register themselves (singletons, routines) as if it were being played.

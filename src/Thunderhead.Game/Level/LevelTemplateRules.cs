@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Player;
 using Thunderhead.Game.Targets;
@@ -6,9 +7,9 @@ using Thunderhead.Game.Targets;
 namespace Thunderhead.Game.Level;
 
 /// <summary>
-/// What a level template must hold for the game to play it: checked when a template or the game's list of
-/// templates is loaded, so a broken level fails --validate and the start naming its file, its JSON path and
-/// the node at fault, instead of failing in the middle of a game. Each rule guards a way a level would break
+/// What a level template must hold for the game to play it: checked when a template is built from its file
+/// (which --validate does for every level) and when the game's list of templates is loaded, so a broken level
+/// is reported with its file, its JSON path and the node at fault before any copy of it is played. Each rule guards a way a level would break
 /// in play: a child the level cannot list, a walker with nowhere to go, a bridge without its walkway, a
 /// shuffle with no right box, a car that loses the level by arriving.
 /// </summary>
@@ -20,8 +21,8 @@ public static class LevelTemplateRules
     /// <summary>Boxes the shuffle moves.</summary>
     public const int MinimumBoxes = MissionOnBox.ShuffledBoxes;
 
-    /// <summary>Checks the game manager's list: enough templates, each present and stored inactive.</summary>
-    public static void CheckList(IReadOnlyList<LevelController?> templates, string field, List<string> problems)
+    /// <summary>Checks the game manager's list: enough templates, each given (each template's own rules run when it is built).</summary>
+    public static void CheckList(IReadOnlyList<Template<LevelController>?> templates, string field, List<string> problems)
     {
         ArgumentNullException.ThrowIfNull(templates);
         ArgumentNullException.ThrowIfNull(problems);
@@ -29,10 +30,8 @@ public static class LevelTemplateRules
             problems.Add($"{field}: {templates.Count} level templates listed; at least {MinimumTemplates} are needed (a saved game can start on any of templates 0 to 9)");
         for (var i = 0; i < templates.Count; i++)
         {
-            if (templates[i] is not { } template)
+            if (templates[i] is null)
                 problems.Add($"{field}[{i}]: no template");
-            else if (template.Node.ActiveSelf)
-                problems.Add($"{field}[{i}]: template '{template.Node.Name}' is stored active; templates are stored inactive (\"active\": false) and only their copies are played");
         }
     }
 

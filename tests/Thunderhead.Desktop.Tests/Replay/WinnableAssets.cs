@@ -26,7 +26,6 @@ internal static class WinnableAssets
               "m_levelMisson": { "m_onATM": true, "m_missionATM": { "m_numberTarget": 1 } } }
           ],
           "children": [
-            { "prefab": "landscape" },
             { "name": "Ground", "position": [0, -0.25, 0],
               "components": [ { "type": "BoxCollider", "Size": [10, 0.5, 16] } ] },
             { "prefab": "cloud", "id": "cloud", "position": [0, 4, -5] },

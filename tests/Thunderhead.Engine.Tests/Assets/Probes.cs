@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 
@@ -82,6 +83,13 @@ internal sealed class LinkProbe : Component, IValidatedComponent
         WakeLog.Woken.Add(this);
         TargetPathAtAwake = m_target?.Path;
     }
+}
+
+/// <summary>Names templates of other files, built only when asked for.</summary>
+internal sealed class TemplateProbe : Component
+{
+    [Configured] public Template<LinkProbe>? m_template;
+    [Configured] public Template<LinkProbe>[] m_templates = [];
 }
 
 // Two component types with one simple name: naming it in a file must fail and name both.

@@ -81,7 +81,7 @@ public sealed class CameraTests : IDisposable
         game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -7.25f);
         _world.Step(2);
         Assert.Equal(new Vector3(-2f, 14f, -12f), camera.Node.Position);
-        var template = game.Game.Templates[1];
+        var template = game.Game.Templates[1].Get();
         template.Player!.Node.Position = new Vector3(2f, 4f, -1f);
         template.Player.LockZ = drag;
 

@@ -49,7 +49,7 @@ public sealed class BotPlayTests : IDisposable
     {
         var run = BotRun.Shipped(_world, blunder);
         var templates = run.Game.Game.Templates;
-        var withMissions = templates.TakeWhile(t => MissionKinds.NameOf(t.LevelMisson) != "no mission").Count();
+        var withMissions = templates.TakeWhile(t => MissionKinds.NameOf(t.Get().LevelMisson) != "no mission").Count();
 
         run.Until(withMissions);
 

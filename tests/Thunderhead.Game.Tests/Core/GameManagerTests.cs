@@ -120,6 +120,34 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(LevelStage.Pre, spare!.LevelStage);
     }
 
+    /// <summary>
+    /// Templates are built from their files only to be copied: at any time the one after the level on the board is
+    /// the only one built (from the frame after that level is set up), so moving on copies it and builds nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 13, 1)]
+    [InlineData(9, 13, 10)]
+    [InlineData(9, 10, 5)]
+    public void Only_the_template_after_the_level_on_the_board_stays_built(int indexLevel, int templates, int next)
+    {
+        var game = StartWithLevelsWon(indexLevel, templates);
+        var built = () => Enumerable.Range(0, templates).Where(i => game.Game.Templates[i].IsBuilt).ToArray();
+        // The first frame set the level up and built nothing more; the next builds the one after it.
+        Assert.Empty(built());
+        _world.Step();
+        Assert.Equal([next], built());
+
+        game.Game.LoadNextLevelIndex();
+        _world.Step(CoverFrames);
+        Assert.Empty(built());
+        // The frame after the swap, behind the fader still.
+        _world.Step();
+
+        Assert.Equal(next, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
+        Assert.Equal([next == templates - 1 ? 5 : next + 1], built());
+        Assert.Equal(2, game.Copies().Count);
+    }
+
     [Fact]
     public void A_template_list_shorter_than_ten_is_a_load_error()
     {

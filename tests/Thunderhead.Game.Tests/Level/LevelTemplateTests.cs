@@ -66,7 +66,7 @@ public sealed partial class LevelTemplateTests : IDisposable
         var templates = new GameSceneBuilder(_world).Game.Templates;
 
         Assert.True(index < templates.Length, $"{file} is not in the gameplay scene's level list");
-        var template = templates[index];
+        var template = templates[index].Get();
         Assert.StartsWith($"Level {index:00} ", template.Node.Name, StringComparison.Ordinal);
         Assert.Same(template.Node.GetChild("Cloud"), template.Player?.Node);
     }
