@@ -23,8 +23,9 @@ namespace Thunderhead.Benchmarks.Window;
 /// </summary>
 internal static class BusyLevelBench
 {
-    private const int Rounds = 6;
-    private const int FramesPerRound = 200;
+    // Short rounds, so that both sides see much the same load: on a shared machine it drifts over seconds.
+    private const int Rounds = 20;
+    private const int FramesPerRound = 60;
     // Two seconds of game time: Jitter2 allocates 152 B once, inside its step, when the idling bodies first fall asleep after one second.
     private const int WarmUpFrames = 120;
 
