@@ -80,7 +80,7 @@ internal static class LevelSwapBench
         var added = 0;
         while (NodeCount(template.Node) < LargeLevelNodes)
         {
-            var person = prefabs.InstantiatePrefab(scene, "person", targets);
+            var person = prefabs.InstantiatePrefab(scene, "pieces/man", targets);
             person.LocalPosition = new System.Numerics.Vector3(-4.5f + (added % 10), 0, -6f + (added / 10 % 12));
             added++;
         }

@@ -14,7 +14,8 @@ namespace Thunderhead.Benchmarks.StartUp;
 /// Memory over a long session in the window: the shipped game moves on through its own level swap
 /// (<see cref="GameManager.LoadNextLevelIndex"/>, behind the fader) level after level, drawn as the window
 /// draws it, and the process's resident memory and the managed heap after a full collection are read once
-/// the first level is on the board and again after the last.
+/// the first level is on the board, once every template has been played (the game has then met all of its
+/// content, which caches of parsed files and of per-type code fill as it first appears), and after the last.
 /// </summary>
 internal static class LevelMemoryBench
 {
@@ -65,18 +66,24 @@ internal static class LevelMemoryBench
 
             Frames(FramesPerLevel);
             var first = Reading.Take(host.Scene);
+            var templates = GameManager.Instance.TemplateCount;
+            var allMet = first;
             for (var level = 1; level < levels; level++)
             {
                 GameManager.Instance.LoadNextLevelIndex();
                 Frames(FramesPerLevel);
+                if (level + 1 == templates)
+                    allMet = Reading.Take(host.Scene);
             }
 
             var last = Reading.Take(host.Scene);
             host.Quit();
             Console.WriteLine($"level memory bench: the shipped game in a {WindowSize.Default} window, {levels} levels through the level swap, {FramesPerLevel} frames each (one in {DrawEvery} drawn)");
             Console.WriteLine($"  after level 1:   {first}");
+            Console.WriteLine($"  after level {templates} (every template played once): {allMet}");
             Console.WriteLine($"  after level {levels}: {last}");
-            Console.WriteLine($"  resident memory {last.ResidentMiB / first.ResidentMiB:F3}x, managed heap {last.HeapMiB / first.HeapMiB:F3}x (goal within 5%)");
+            Console.WriteLine($"  level {levels} / level 1: resident memory {last.ResidentMiB / first.ResidentMiB:F3}x, managed heap {last.HeapMiB / first.HeapMiB:F3}x (goal within 5%)");
+            Console.WriteLine($"  level {levels} / level {templates}: resident memory {last.ResidentMiB / allMet.ResidentMiB:F3}x, managed heap {last.HeapMiB / allMet.HeapMiB:F3}x");
             return 0;
         }
         finally

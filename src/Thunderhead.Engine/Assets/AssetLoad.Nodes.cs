@@ -76,15 +76,8 @@ internal sealed partial class AssetLoad
             throw place.Error("a node is an instance of a prefab or of a level, not both");
         if (!isPrefab)
             element.TryGetProperty("level", out templateName);
-        var key = isPrefab ? "prefab" : "level";
-        var keyAt = place.Property(key);
-        if (templateName.ValueKind != JsonValueKind.String)
-            throw keyAt.Expected($"a {key} name", templateName);
-        var name = templateName.GetString()!;
-        var file = AssetLibrary.TemplateFile(isPrefab ? AssetLibrary.PrefabsFolder : AssetLibrary.LevelsFolder, name)
-            ?? throw keyAt.Error($"'{name}' is not a valid {key} name ({AssetLibrary.NameRule})");
-        if (!_library.Exists(file))
-            throw keyAt.Error($"unknown {key} '{name}': there is no {file}");
+        var keyAt = place.Property(isPrefab ? "prefab" : "level");
+        var file = TemplateFileNamed(templateName, isPrefab, keyAt);
 
         var root = BuildFile(file, parent, keyAt);
         foreach (var property in element.EnumerateObject())
@@ -108,6 +101,20 @@ internal sealed partial class AssetLoad
         }
 
         return root;
+    }
+
+    /// <summary>The file a prefab or level name given at <paramref name="keyAt"/> stands for, once it is known to be a valid name of a file that exists.</summary>
+    private string TemplateFileNamed(JsonElement name, bool isPrefab, JsonPlace keyAt)
+    {
+        var key = isPrefab ? "prefab" : "level";
+        if (name.ValueKind != JsonValueKind.String)
+            throw keyAt.Expected($"a {key} name", name);
+        var text = name.GetString()!;
+        var file = AssetLibrary.TemplateFile(isPrefab ? AssetLibrary.PrefabsFolder : AssetLibrary.LevelsFolder, text)
+            ?? throw keyAt.Error($"'{text}' is not a valid {key} name ({AssetLibrary.NameRule})");
+        if (!_library.Exists(file))
+            throw keyAt.Error($"unknown {key} '{text}': there is no {file}");
+        return file;
     }
 
     /// <summary>Overrides keyed by paths inside the instance ("" is its root); their references resolve in the outer file.</summary>

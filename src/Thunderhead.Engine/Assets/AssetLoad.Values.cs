@@ -71,14 +71,7 @@ internal sealed partial class AssetLoad
         var key = isPrefab ? "prefab" : "level";
         if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty(key, out var name) || CountProperties(value) != 1)
             throw place.Expected("a template { \"level\": name } or { \"prefab\": name }, or null", value);
-        var keyAt = place.Property(key);
-        if (name.ValueKind != JsonValueKind.String)
-            throw keyAt.Expected($"a {key} name", name);
-        var text = name.GetString()!;
-        var file = AssetLibrary.TemplateFile(isPrefab ? AssetLibrary.PrefabsFolder : AssetLibrary.LevelsFolder, text)
-            ?? throw keyAt.Error($"'{text}' is not a valid {key} name ({AssetLibrary.NameRule})");
-        if (!_library.Exists(file))
-            throw keyAt.Error($"unknown {key} '{text}': there is no {file}");
+        var file = TemplateFileNamed(name, isPrefab, place.Property(key));
         var template = (ITemplate)Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, binder: null, [_library, _scene, file, place.File, place.Path], culture: null)!;
         _templates.Add(template);
         return template;
