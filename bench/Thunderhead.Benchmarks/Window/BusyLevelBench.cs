@@ -18,12 +18,14 @@ namespace Thunderhead.Benchmarks.Window;
 /// cloud, every part idling), in alternating rounds: bare raylib drawing the same picture with everything
 /// placed once (<see cref="BareBusyFrame"/>: the sky bands, the meshes, the shadow quads and the same edge
 /// smoothing) against the game's frame (Scene.Step, then SceneRenderer gathering, placing and casting each
-/// shadow down onto the colliders every frame).
+/// shadow down onto the colliders every frame). Beside the frame times it prints the drawing thread's CPU time
+/// on each side (<see cref="ThreadClock"/>), which shows our own work apart from the waits for the GL workers.
 /// </summary>
 internal static class BusyLevelBench
 {
-    private const int Rounds = 6;
-    private const int FramesPerRound = 200;
+    // Short rounds, so that both sides see much the same load: on a shared machine it drifts over seconds.
+    private const int Rounds = 20;
+    private const int FramesPerRound = 60;
     // Two seconds of game time: Jitter2 allocates 152 B once, inside its step, when the idling bodies first fall asleep after one second.
     private const int WarmUpFrames = 120;
 
@@ -59,18 +61,26 @@ internal static class BusyLevelBench
             using var bareFrame = new BareBusyFrame(renderer, scene, cameraNode, smoothing, WindowSize.Default.Width, WindowSize.Default.Height);
             var bare = new double[Rounds];
             var ours = new double[Rounds];
+            var bareCpu = new double[Rounds];
+            var oursCpu = new double[Rounds];
             var times = new double[FramesPerRound];
             long allocated = 0;
+            var stepCpu = new double[1];
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 bareFrame.Draw();
-                OurFrame(renderer, scene);
+                OurFrame(renderer, scene, stepCpu);
             }
+
+            stepCpu[0] = 0;
 
             for (var round = 0; round < Rounds; round++)
             {
+                var start = ThreadClock.Milliseconds();
                 bare[round] = RenderBench.Median(RenderBench.Measure(times, bareFrame.Draw, out _));
-                ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, scene), out var bytes));
+                var middle = ThreadClock.Milliseconds();
+                ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, scene, stepCpu), out var bytes));
+                (bareCpu[round], oursCpu[round]) = ((middle - start) / FramesPerRound, (ThreadClock.Milliseconds() - middle) / FramesPerRound);
                 allocated += bytes;
             }
 
@@ -80,6 +90,8 @@ internal static class BusyLevelBench
             Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal <= 1.15)");
+            var (bareCpuMs, oursCpuMs) = (RenderBench.Median(bareCpu), RenderBench.Median(oursCpu));
+            Console.WriteLine($"  drawing thread's CPU, mean a frame: bare {bareCpuMs:F2} ms, ours {oursCpuMs:F2} ms, ours - bare {oursCpuMs - bareCpuMs:F2} ms, of which Scene.Step {stepCpu[0] / (Rounds * FramesPerRound):F2} ms");
             Console.WriteLine($"  allocated       {(double)allocated / (Rounds * FramesPerRound):F1} B/frame over {Rounds * FramesPerRound} frames (goal 0)");
             return 0;
         }
@@ -120,9 +132,12 @@ internal static class BusyLevelBench
         return scene;
     }
 
-    private static void OurFrame(SceneRenderer renderer, Scene scene)
+    // The step's share of the drawing thread's CPU is added to stepCpu[0], in milliseconds.
+    private static void OurFrame(SceneRenderer renderer, Scene scene, double[] stepCpu)
     {
+        var start = ThreadClock.Milliseconds();
         scene.Step(1f / 60f);
+        stepCpu[0] += ThreadClock.Milliseconds() - start;
         Raylib.BeginDrawing();
         renderer.Draw(scene);
         Raylib.EndDrawing();
