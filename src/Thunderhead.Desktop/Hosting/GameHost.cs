@@ -127,7 +127,8 @@ internal sealed class GameHost
         }
         catch (AssetException exception)
         {
-            // Told as a broken file at start-up is, and the run ends through the game's own quit, which saves the profile.
+            // A level built from a broken file: told like a broken file at start-up, and the run ends through the
+            // game's own quit, which saves the profile.
             Log.Error($"The game cannot {(FrameCount == 0 ? "start" : "go on")}: {exception.Message}");
             AssetFailed = true;
             Stop.Request(BrokenAsset);

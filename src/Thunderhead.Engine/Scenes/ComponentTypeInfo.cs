@@ -26,8 +26,8 @@ internal sealed class ComponentTypeInfo
 
     public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
 
-    // The runtime keeps a fast constructor call per type; a compiled expression per type cost several
-    // milliseconds each at start-up for no gain in a copy.
+    // The runtime keeps a fast constructor call per type; compiling an expression for each type instead cost
+    // milliseconds a type at start-up for no gain in a copy.
     public Component Create() => (Component)Activator.CreateInstance(Type, nonPublic: true)!;
 
     /// <summary>The public or internal parameterless constructor a component is made with, or null.</summary>
