@@ -10,8 +10,8 @@ namespace Thunderhead.Game.Level;
 /// What a level template must hold for the game to play it: checked when a template is built from its file
 /// (which --validate does for every level) and when the game's list of templates is loaded, so a broken level
 /// is reported with its file, its JSON path and the node at fault before any copy of it is played. Each rule
-/// guards a way a level would break in play: a child the level cannot list, a walker with nowhere to go, a bridge without its walkway, a
-/// shuffle with no right box, a car that loses the level by arriving.
+/// guards a way a level would break in play: a child the level cannot list, a walker with nowhere to go, a
+/// bridge without its walkway, a shuffle with no right box, a car that loses the level by arriving.
 /// </summary>
 public static class LevelTemplateRules
 {
