@@ -63,14 +63,20 @@ internal static class FixtureLevelRun
         return (scene, game);
     }
 
-    /// <summary>The shipped template with the most targets, and of those the most nodes.</summary>
+    /// <summary>The shipped template with the most targets, and of those the most nodes; templates built only to be weighed are dropped again.</summary>
     public static int BusiestTemplate(GameManager game)
     {
         var busiest = 0;
-        for (var i = 1; i < game.TemplateCount; i++)
+        var heaviest = (-1, -1);
+        for (var i = 0; i < game.TemplateCount; i++)
         {
-            if (Weight(game.Templates[i].Get()).CompareTo(Weight(game.Templates[busiest].Get())) > 0)
-                busiest = i;
+            var template = game.Templates[i];
+            var wasBuilt = template.IsBuilt;
+            var weight = Weight(template.Get());
+            if (!wasBuilt)
+                template.Release();
+            if (weight.CompareTo(heaviest) > 0)
+                (busiest, heaviest) = (i, weight);
         }
 
         return busiest;

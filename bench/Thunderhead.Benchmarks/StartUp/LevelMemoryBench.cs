@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
@@ -101,20 +102,12 @@ internal static class LevelMemoryBench
             var heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
             var nodes = 0;
             for (var i = 0; i < scene.RootCount; i++)
-                nodes += Count(scene.GetRoot(i));
+                nodes += FixtureLevelRun.NodeCount(scene.GetRoot(i));
             var committed = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
             return new Reading(ResidentKiB() / 1024.0, heap, committed, nodes);
         }
 
         public override string ToString() => $"resident {ResidentMiB:F1} MiB, managed heap {HeapMiB:F1} MiB ({CommittedMiB:F1} MiB committed), {Nodes} nodes";
-
-        private static int Count(Node node)
-        {
-            var count = 1;
-            for (var i = 0; i < node.ChildCount; i++)
-                count += Count(node.GetChild(i));
-            return count;
-        }
 
         // VmRSS of /proc/self/status, in KiB; 0 where there is none.
         private static double ResidentKiB()
