@@ -11,6 +11,6 @@ public sealed class AnimationKey
     public float Time;
 
     /// <summary>Euler degrees for a rotation track, a local position for a position track.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Value;
 }

@@ -15,15 +15,15 @@ namespace Thunderhead.Engine.Animation;
 public sealed class IdleMotion : Component
 {
     /// <summary>Largest offset from the resting position, in local units per axis; default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Bob;
 
     /// <summary>Largest turn from the resting rotation, in degrees about each local axis; default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Sway;
 
     /// <summary>Largest change of the resting scale, as a share of it per axis (0.03 breathes by 3 %); default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Breathe;
 
     /// <summary>Seconds of one cycle; default 2. Zero or less holds the resting pose.</summary>

@@ -24,6 +24,12 @@ internal sealed partial class AssetLoad
         [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
     };
 
+    /// <summary>
+    /// Items one configured list or array may hold. The shipped files list tens at most; a list of a
+    /// hundred thousand would be read, copied with every copy of its node and walked in play.
+    /// </summary>
+    public const int MaxItems = 10_000;
+
     // Enum.GetNames copies its array on every call.
     private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
 
@@ -85,16 +91,38 @@ internal sealed partial class AssetLoad
         return count;
     }
 
-    /// <summary>A configured field's value, held to the range the field declares.</summary>
+    /// <summary>
+    /// A configured field's value, held to the range the field declares: a number, each coordinate of a vector,
+    /// each number of a list or array of them.
+    /// </summary>
     private object? ReadField(ConfiguredField field, JsonElement value, JsonPlace place)
     {
         var read = ReadValue(field.FieldType, value, place);
-        if (!field.HasRange || read is not (int or long or float or double))
+        if (!field.HasRange)
             return read;
-        var number = Convert.ToDouble(read, CultureInfo.InvariantCulture);
+        switch (read)
+        {
+            case int or long or float or double:
+                CheckRange(field, Convert.ToDouble(read, CultureInfo.InvariantCulture), value, place);
+                break;
+            case Vector2 or Vector3 or Vector4 or IList when value.ValueKind == JsonValueKind.Array:
+                // The items were read from this very array, so item i stands at index i.
+                for (var i = 0; i < value.GetArrayLength(); i++)
+                {
+                    if (value[i].ValueKind == JsonValueKind.Number)
+                        CheckRange(field, value[i].GetDouble(), value[i], place.Index(i));
+                }
+
+                break;
+        }
+
+        return read;
+    }
+
+    private static void CheckRange(ConfiguredField field, double number, JsonElement value, JsonPlace place)
+    {
         if (!(number >= field.Min && number <= field.Max))
             throw place.Error($"number {value.GetRawText()} is out of range: {field.Name} takes {RangeText(field)}");
-        return read;
     }
 
     private static string RangeText(ConfiguredField field)
@@ -110,6 +138,8 @@ internal sealed partial class AssetLoad
     {
         if (value.ValueKind != JsonValueKind.Array)
             throw place.Expected("an array", value);
+        if (value.GetArrayLength() > MaxItems)
+            throw place.Error($"an array of {value.GetArrayLength()} items; a configured list or array holds at most {MaxItems}");
         var items = new object?[value.GetArrayLength()];
         for (var i = 0; i < items.Length; i++)
             items[i] = ReadValue(elementType, value[i], place.Index(i));

@@ -8,7 +8,7 @@ namespace Thunderhead.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     /// <summary>Radius in local units; default 0.5.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Radius = 0.5f;
 
     internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);

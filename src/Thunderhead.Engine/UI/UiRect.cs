@@ -25,11 +25,11 @@ public sealed class UiRect : UiElement
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     /// <summary>Reference pixels added to the anchored region's size; with both anchors equal, the size itself. Default 100 x 100.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 Size = new(100, 100);
 
     /// <summary>Offset of the pivot from its place in the anchored region, in reference pixels (+Y down).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 AnchoredPosition;
 
     /// <summary>Fills the parent: anchors at its corners, no size added, no offset.</summary>

@@ -33,10 +33,10 @@ public sealed partial class PlayerController : Component
     [Configured]
     private bool m_lockZ;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_clampX = 3.5f;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedControl;
 
     [Configured]
@@ -45,7 +45,7 @@ public sealed partial class PlayerController : Component
     [Configured]
     private ParticleEffect? m_fakeThunder;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_radiusThunder;
 
     [Configured]

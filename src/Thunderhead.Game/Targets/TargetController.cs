@@ -23,10 +23,10 @@ public sealed partial class TargetController : Component
     public const float RoadEndZ = -20f;
 
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedMoveCar;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float[] m_speedsMoveCar = [30f, 50f, 80f, 100f];
 
     [Configured]
@@ -70,7 +70,7 @@ public sealed partial class TargetController : Component
     [Configured]
     private Node? m_bones;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedHumanMove;
 
     private TargetAnimationController? m_humanAnimation;
