@@ -47,6 +47,7 @@ public static class LevelTemplateRules
         CheckTargets(level, problems);
         CheckRods(level, problems);
         CheckBoxes(level, problems);
+        StopPointRule.Check(level, problems);
         if (level.LevelMisson.OnCarLimit && level.SpeedLimitSign is null)
             problems.Add("m_tmpSpeedCarLimit: a speed-limit level needs its sign's text");
         if (level.LevelMisson.OnRescue && level.LevelMisson.HostageContainer is null)
@@ -159,7 +160,7 @@ public static class LevelTemplateRules
     }
 
     /// <summary>A node's path below the level's root, as the level file names it.</summary>
-    private static string PathIn(LevelController level, Node node)
+    internal static string PathIn(LevelController level, Node node)
     {
         var path = node.Name;
         for (var parent = node.Parent; parent is not null && parent != level.Node; parent = parent.Parent)

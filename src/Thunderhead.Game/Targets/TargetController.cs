@@ -145,6 +145,9 @@ public sealed partial class TargetController : Component
 
     public bool IsGun => m_isGun;
 
+    /// <summary>True for a captor that walks to a bridge stop point on its way to its hostage.</summary>
+    internal bool WaitsAtStopPoint => m_isposStop;
+
     /// <summary>The stop point on a captor's way to its hostage, when it walks through one.</summary>
     internal Node? StopPoint => m_isposStop ? m_posStop : null;
 
