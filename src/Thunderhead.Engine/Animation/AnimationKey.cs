@@ -7,7 +7,7 @@ namespace Thunderhead.Engine.Animation;
 [Serializable]
 public sealed class AnimationKey
 {
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Time;
 
     /// <summary>Euler degrees for a rotation track, a local position for a position track.</summary>

@@ -26,8 +26,11 @@ public sealed class IdleMotion : Component
     [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Breathe;
 
-    /// <summary>Seconds of one cycle; default 2. Zero or less holds the resting pose.</summary>
-    [Configured]
+    /// <summary>
+    /// Seconds of one cycle; default 2. Zero or less, set in code, holds the resting pose; a file gives 0.05 to 10,000,
+    /// as a shorter cycle would run its phase past what a float can count within a frame.
+    /// </summary>
+    [Configured(Min = 0.05, Max = ConfiguredAttribute.MaxExtent)]
     public float Period = 2f;
 
     /// <summary>Starts each copy at its own random point of the cycle, so a crowd does not move in step; default true.</summary>

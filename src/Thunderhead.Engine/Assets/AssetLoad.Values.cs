@@ -244,7 +244,9 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Number)
             throw place.Expected("an integer", value);
         var isDecimal = value.TryGetDecimal(out var number);
-        if (isDecimal ? decimal.Truncate(number) != number : !value.TryGetDouble(out var big) || Math.Floor(big) != big)
+        // A decimal reads 1e-45 as 0, so the double reading decides too.
+        var isWhole = value.TryGetDouble(out var asDouble) && Math.Floor(asDouble) == asDouble;
+        if (!isWhole || (isDecimal && decimal.Truncate(number) != number))
             throw place.Expected("an integer", value);
         if (!isDecimal || number < min || number > max)
             throw place.Error($"number {value.GetRawText()} is out of range: expected an integer from {min} to {max}");

@@ -27,7 +27,7 @@ public sealed class Canvas : UiElement, IValidatedComponent
     /// 0 scales by the width ratio alone, 1 by the height ratio alone, values between blend the two
     /// logarithmically; default 0.5.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     public float MatchWidthOrHeight = 0.5f;
 
     /// <summary>World canvases: the size of the canvas in reference pixels; default 200 x 200.</summary>

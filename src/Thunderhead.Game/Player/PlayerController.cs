@@ -33,10 +33,12 @@ public sealed partial class PlayerController : Component
     [Configured]
     private bool m_lockZ;
 
-    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
+    // Narrower than this the cloud cannot reach the targets beside its path.
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     private float m_clampX = 3.5f;
 
-    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
+    // Slower than this the cloud cannot cross a level before its targets get away.
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedControl;
 
     [Configured]

@@ -12,13 +12,13 @@ namespace Thunderhead.Game.UI;
 /// </summary>
 public sealed class UIOrientationLayout : Component
 {
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapeAnchorMin = new(0.5f, 0.5f);
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapeAnchorMax = new(0.5f, 0.5f);
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapePivot = new(0.5f, 0.5f);
 
     [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]

@@ -33,6 +33,7 @@ public sealed class AssetErrorTests
     // Values.
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": "six" } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "expected an integer, found string \"six\"")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": 3000000000 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "out of range: expected an integer from -2147483648 to 2147483647")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": 1.401298464324817e-45 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "expected an integer, found number 1.401298464324817e-45")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_mood": 3 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_mood", "3 is not a defined ProbeMood (defined: Calm, Stormy)")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_stats": { "Count": 1, "Cost": 2 } } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_stats.Cost", "unknown field 'Cost' on ProbeStats")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_nodes": ["@s", "@ghost"] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_nodes[1]", "unresolved reference '@ghost'")]
