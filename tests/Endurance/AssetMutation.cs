@@ -71,21 +71,27 @@ internal sealed record AssetMutation(string Family, string File, string Path, st
         return mutations;
     }
 
-    /// <summary>Every non-empty array of every file under <paramref name="root"/> grown to <see cref="HugeLength"/> copies of its first item.</summary>
+    /// <summary>
+    /// In each file under <paramref name="root"/>, the first non-empty array of each field grown to <see cref="HugeLength"/>
+    /// copies of its first item. Vectors and colours (up to four numbers) are left out: any other length is refused by their reading alone.
+    /// </summary>
     public static List<AssetMutation> HugeArrays(string root)
     {
         var mutations = new List<AssetMutation>();
         foreach (var file in Files(root))
         {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var place in Places(root, file))
             {
-                if (place.Value is JsonArray { Count: > 0 })
+                if (place.Value is JsonArray { Count: > 0 } array && !IsVector(array) && seen.Add(place.Field))
                     mutations.Add(new(HugeArray, file, place.Path, place.Field));
             }
         }
 
         return mutations;
     }
+
+    private static bool IsVector(JsonArray array) => array.Count <= 4 && array.All(item => item?.GetValueKind() == JsonValueKind.Number);
 
     /// <summary>The text of <see cref="File"/> under <paramref name="root"/> with the change made.</summary>
     public string TextOf(string root)

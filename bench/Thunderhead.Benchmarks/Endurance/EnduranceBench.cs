@@ -51,8 +51,12 @@ internal static class EnduranceBench
         var arrays = AssetMutation.HugeArrays(AssetLibrary.DefaultRoot).FindAll(m => Matches(m, match));
         var fields = limits.Count / AssetMutation.Limits.Length;
         var (refused, won, faults) = (0, 0, 0);
-        foreach (var mutation in (List<AssetMutation>)[.. limits, .. arrays])
+        var all = (List<AssetMutation>)[.. limits, .. arrays];
+        for (var i = 0; i < all.Count; i++)
         {
+            var mutation = all[i];
+            if (i % 100 == 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"asset fuzz: {i} of {all.Count} mutations run, {faults} faults, {clock.Elapsed.TotalSeconds:F0} s"));
             switch (AssetFuzzRun.Run(mutation, seed, out var fault))
             {
                 case AssetFuzzRun.Outcome.Refused:
@@ -60,7 +64,7 @@ internal static class EnduranceBench
                     break;
                 case AssetFuzzRun.Outcome.Won:
                     won++;
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"validated and won: {mutation}, {GC.GetTotalMemory(false) / 1048576} MiB"));
+                    Console.WriteLine($"validated and won: {mutation}");
                     break;
                 default:
                     faults++;

@@ -287,8 +287,11 @@ internal sealed partial class AssetLoad
         var n = ReadFloats(value, place, 3, 4);
         if (n.Length == 3)
             return Rotations.Euler(n[0], n[1], n[2]);
-        var rotation = new Quaternion(n[0], n[1], n[2], n[3]);
-        return rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : throw place.Error("a rotation quaternion must not be zero");
+        // The length is taken in double: squared, a float near its limit overflows and the rotation would come out NaN.
+        var length = Math.Sqrt(((double)n[0] * n[0]) + ((double)n[1] * n[1]) + ((double)n[2] * n[2]) + ((double)n[3] * n[3]));
+        if (length <= 1e-6)
+            throw place.Error("a rotation quaternion must not be zero");
+        return Quaternion.Normalize(new Quaternion((float)(n[0] / length), (float)(n[1] / length), (float)(n[2] / length), (float)(n[3] / length)));
     }
 
     /// <summary>[r, g, b] or [r, g, b, a] with channels 0..1, or "#rrggbb" / "#rrggbbaa".</summary>
