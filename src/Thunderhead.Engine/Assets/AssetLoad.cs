@@ -14,6 +14,9 @@ internal sealed partial class AssetLoad
     private readonly AssetLibrary _library;
     private readonly Scene _scene;
     private readonly Node _staging;
+    /// <summary>Finest walkable-grid cell a scene file may ask for, in world units.</summary>
+    public const float MinNavigationCellSize = 0.05f;
+
     private readonly List<PendingField> _fields = [];
     private readonly List<Component> _components = [];
     // Keyed by the component itself: a component type may define its own equality, and its hash may change
@@ -192,7 +195,10 @@ internal sealed partial class AssetLoad
             {
                 case "navigationCellSize":
                     var size = ReadFloat(property.Value, at);
-                    _navigationCellSize = size > 0 ? size : throw at.Error($"the cell size must be above 0, found {size}");
+                    // Finer cells multiply the walkable grid past what memory holds: a level's ground needs millions at most.
+                    _navigationCellSize = size is >= MinNavigationCellSize and <= (float)ConfiguredAttribute.MaxExtent
+                        ? size
+                        : throw at.Error($"number {property.Value.GetRawText()} is out of range: the cell size runs from {MinNavigationCellSize} to {ConfiguredAttribute.MaxExtent}");
                     break;
                 case "ignoreLayerPairs":
                     var index = 0;

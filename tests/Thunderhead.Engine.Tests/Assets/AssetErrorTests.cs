@@ -21,6 +21,8 @@ public sealed class AssetErrorTests
     [InlineData(null, null, SceneFile, "$", "file not found")]
     [InlineData("""{ "nodes": [], "lights": [] }""", null, SceneFile, "$.lights", "unknown key 'lights' in a scene file")]
     [InlineData("""{ "settings": { "ignoreLayerPairs": [[8, 40]] } }""", null, SceneFile, "$.settings.ignoreLayerPairs[0][1]", "out of range: expected an integer from 0 to 31")]
+    [InlineData("""{ "settings": { "navigationCellSize": 1e-30 } }""", null, SceneFile, "$.settings.navigationCellSize", "number 1e-30 is out of range: the cell size runs from 0.05 to 10000")]
+    [InlineData("""{ "settings": { "navigationCellSize": 0 } }""", null, SceneFile, "$.settings.navigationCellSize", "number 0 is out of range: the cell size runs from 0.05 to 10000")]
     // Nodes and components.
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "colour": 1 } ] }""", null, SceneFile, "$.nodes[1].colour", "unknown key 'colour' on a node")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "tag": "A" } ] }""", null, SceneFile, "$.nodes[1]", "a node needs a \"name\"")]
