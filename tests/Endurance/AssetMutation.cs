@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Thunderhead.Engine.Assets;
@@ -83,7 +85,7 @@ internal sealed record AssetMutation(string Family, string File, string Path, st
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var place in Places(root, file))
             {
-                if (place.Value is JsonArray { Count: > 0 } array && !IsVector(array) && seen.Add(place.Field))
+                if (place.Value is JsonArray { Count: > 0 } && !IsVector(place.Field) && seen.Add(place.Field))
                     mutations.Add(new(HugeArray, file, place.Path, place.Field));
             }
         }
@@ -91,7 +93,16 @@ internal sealed record AssetMutation(string Family, string File, string Path, st
         return mutations;
     }
 
-    private static bool IsVector(JsonArray array) => array.Count <= 4 && array.All(item => item?.GetValueKind() == JsonValueKind.Number);
+    /// <summary>A node's placement, or a component field whose type is a vector, rotation or colour.</summary>
+    private static bool IsVector(string field)
+    {
+        var dot = field.LastIndexOf('.');
+        var (owner, key) = (field[..dot], field[(dot + 1)..]);
+        if (owner == "node")
+            return NodeKeys.Contains(key);
+        var type = Registry.Find(owner)?.GetField(key, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.FieldType;
+        return type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color);
+    }
 
     /// <summary>The text of <see cref="File"/> under <paramref name="root"/> with the change made.</summary>
     public string TextOf(string root)

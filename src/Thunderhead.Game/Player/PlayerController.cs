@@ -47,7 +47,8 @@ public sealed partial class PlayerController : Component
     [Configured]
     private ParticleEffect? m_fakeThunder;
 
-    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
+    // A strike narrower than this misses what the cloud stands over.
+    [Configured(Min = 0.5, Max = ConfiguredAttribute.MaxExtent)]
     private float m_radiusThunder;
 
     [Configured]

@@ -20,6 +20,8 @@ public sealed class AssetLimitFuzzTests
     [InlineData("node.rotation")]
     [InlineData("PlayerController.m_speedControl")]
     [InlineData("PlayerController.m_clampX")]
+    [InlineData("PlayerController.m_radiusThunder")]
+    [InlineData("PondController.m_radius")]
     [InlineData("Joystick.Radius")]
     [InlineData("IdleMotion.Period")]
     [InlineData("ParticleEffect.StartSize")]
