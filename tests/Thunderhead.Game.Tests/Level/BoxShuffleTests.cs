@@ -57,6 +57,22 @@ public sealed class BoxShuffleTests : IDisposable
         Assert.Equal(-3f, game.Level.LevelMisson.MissionOnBox.Boxs[1].Position.X, Tolerance);
     }
 
+    /// <summary>
+    /// Box 1 starts 30 units out: its first move (to x = 3) lasts 5.5 s and is still running when the last swap
+    /// sends it to x = -3. The newer move decides, so no two boxes end on one spot.
+    /// </summary>
+    [Fact]
+    public void A_box_given_a_newer_move_while_an_older_one_runs_follows_the_newer()
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("boxes", template =>
+            template.Node.Find("Boxes/Box 1")!.Position = new Vector3(-30f, 0f, 0f)).Start();
+        var boxes = game.Level.LevelMisson.MissionOnBox.Boxs;
+
+        Seconds(10f);
+
+        Assert.Equal([0f, -3f, 3f], boxes.Select(box => box.Position.X), Near);
+    }
+
     /// <summary>After the shuffle box 0 stands at x = 0 (the right one), box 1 at -3 and box 2 at 3.</summary>
     [Theory]
     [InlineData(0, 0f, "won")]
