@@ -74,7 +74,6 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private Node? m_poslightingRod;
 #pragma warning restore CS0649
 
-    private readonly List<TargetController> _activationOrder = [];
     private Action? _shuffleDone;
 
     public int MoneyReward
@@ -284,9 +283,9 @@ public sealed partial class LevelController : Component, IValidatedComponent
     /// </summary>
     private IEnumerator<Wait> StartActiveTargetCarLimit()
     {
-        _activationOrder.Clear();
-        _activationOrder.AddRange(m_lsTarget);
-        foreach (var target in _activationOrder)
+        // Its own copy: a second start runs a second routine beside this one, which must not refill this list.
+        var order = new List<TargetController>(m_lsTarget);
+        foreach (var target in order)
         {
             if (m_levelStage != LevelStage.Playing || !target.IsAlive() || !m_lsTarget.Contains(target))
                 continue;
