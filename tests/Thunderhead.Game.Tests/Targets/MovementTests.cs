@@ -149,6 +149,24 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_person_struck_just_before_the_level_is_lost_stays_stopped_behind_the_result_screen()
+    {
+        var play = LevelPlay.Start(_world, "walkers", configure: l => l.Scene.DestroyImmediate(l.Node.Find("Targets/Captor")!));
+        var walker = play.Game.Target("Tough Walker");
+        _world.Step(30);
+
+        walker.Kill(false);
+        _world.Step(40);
+        play.Level.LevelLose();
+        var stoppedAt = walker.Node.Position;
+        _world.Step(3 * 60);
+
+        Assert.Equal("lost", play.Outcome);
+        Assert.True(walker.GetComponent<NavAgent>()!.IsStopped);
+        Assert.Equal(stoppedAt, walker.Node.Position);
+    }
+
+    [Fact]
     public void A_runner_reaching_the_exit_escapes_and_one_escape_loses()
     {
         var play = LevelPlay.Start(_world, "escape");
