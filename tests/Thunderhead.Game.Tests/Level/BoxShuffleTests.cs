@@ -111,6 +111,34 @@ public sealed class BoxShuffleTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// After the shuffle the right box stands at x = 0 and a wrong one at -3. A strike of radius 1.5 falling
+    /// between them reaches both; it decides for the one nearer its centre, and the other box stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.05f, 0, 1, "won")]
+    [InlineData(-1.95f, 1, 0, "lost")]
+    public void A_strike_reaching_two_boxes_decides_once_for_the_nearer(float x, int decided, int spared, string outcome)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("boxes").Start();
+        Seconds(5f);
+        game.Play();
+        var play = new CloudPlay(_world, new LevelPlay(_world, game));
+        var boxes = game.Level.LevelMisson.MissionOnBox.Boxs;
+        play.CloudNode.Position = new Vector3(x, 4f, 0f);
+
+        Assert.True(play.StepsToStrike() > 0);
+        Seconds(0.3f);
+
+        Assert.Equal(outcome, play.Play.Outcome);
+        Assert.False(boxes[decided].GetComponent<BoxCollider>()!.Enabled);
+        var other = boxes[spared];
+        Assert.True(other.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(0f, Shell(other).Position.Y, Tolerance);
+        Assert.All(Panels(Shell(other)), panel => Assert.Null(panel.GetComponent<RigidBody>()));
+        Assert.False(other.GetComponentInChildren<Animator>()?.GetBool("Win") ?? false);
+    }
+
     [Fact]
     public void A_retried_box_level_plays_at_once_yet_nothing_is_charged_or_struck_until_the_shuffle_ends()
     {
