@@ -20,8 +20,6 @@ public sealed class MissonDestroyBridge : MissionCounter, IMission
     {
     }
 
-    internal Node[] Boxs => m_boxs;
-
     public bool DoneMisson
     {
         get => m_doneMisson;

@@ -7,8 +7,10 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class TargetMissonDestroyObject : MissionCounter
 {
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private EObjectTargetType m_objectType;
+#pragma warning restore CS0649
 
     // Unlike a person entry's, this flag is not stored with the level: every copy starts it false.
     private bool m_doneTarget;
@@ -18,11 +20,7 @@ public sealed class TargetMissonDestroyObject : MissionCounter
     {
     }
 
-    public EObjectTargetType ObjectType
-    {
-        get => m_objectType;
-        internal set => m_objectType = value;
-    }
+    public EObjectTargetType ObjectType => m_objectType;
 
     public int NumberTarget
     {

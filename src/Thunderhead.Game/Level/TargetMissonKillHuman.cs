@@ -7,8 +7,10 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class TargetMissonKillHuman : MissionCounter
 {
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private EHumanTargetType m_humanType;
+#pragma warning restore CS0649
 
     [Configured]
     private bool m_doneTarget;
@@ -18,11 +20,7 @@ public sealed class TargetMissonKillHuman : MissionCounter
     {
     }
 
-    public EHumanTargetType HumanType
-    {
-        get => m_humanType;
-        internal set => m_humanType = value;
-    }
+    public EHumanTargetType HumanType => m_humanType;
 
     public int NumberTarget
     {

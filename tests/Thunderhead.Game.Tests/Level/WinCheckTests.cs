@@ -108,7 +108,7 @@ public sealed class WinCheckTests : IDisposable
     [InlineData("kill,objects,rescue,atm,escape,limit,box,water,bridges", "ShowMissonKillHuman", 9, "-")]
     public void Set_up_counts_the_missions_and_shows_the_first_on_the_board(string switches, string entry, int missions, string counter)
     {
-        var game = new GameSceneBuilder(_world).WithLevel("missions", l => LevelPlay.SwitchOn(l.LevelMisson, switches)).Start();
+        var game = new GameSceneBuilder(_world).WithLevel("missions", switches: switches).Start();
         var play = new LevelPlay(_world, game);
 
         Assert.Equal(entry, game.Ui.UIMainMenu.ShownMisson);

@@ -92,11 +92,7 @@ public sealed class MovementTests : IDisposable
     public void A_captor_struck_dead_stops_its_approach()
     {
         // A kill list with no entries keeps the level playing whatever is finished.
-        var play = LevelPlay.Start(_world, "bridges", configure: l =>
-        {
-            l.LevelMisson.OnRescue = false;
-            l.LevelMisson.OnMissonKillHuman = true;
-        });
+        var play = LevelPlay.Start(_world, "bridges", "-rescue,kill");
         var captor = play.Game.Target("Captor");
         for (var frame = 0; frame < 6 * 60 && !captor.MoveHostage; frame++)
             _world.Step();
