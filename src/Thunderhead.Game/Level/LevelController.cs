@@ -253,10 +253,12 @@ public sealed partial class LevelController : Component, IValidatedComponent
         return count;
     }
 
-    /// <summary>The first switched-on mission in the board's order shows its entry and sets the HUD's counter.</summary>
+    /// <summary>Every switched-on mission prepares its counter; the first in the board's order shows its entry and sets the HUD's counter.</summary>
     private void ShowMission()
     {
         var missions = m_levelMisson.Missions;
+        foreach (var mission in missions)
+            mission.Prepare(this);
         if (missions.Length > 0)
             missions[0].Show(this);
     }

@@ -37,9 +37,10 @@ public sealed class MissionATM : MissionCounter, IMission
     public string Name(LevelMisson missions) => "cash machines";
 
     /// <summary>Counts the level's machines for the counter's denominator, whatever the configured value.</summary>
+    public void Prepare(LevelController level) => m_numberTargetDefault = level.CountOfKind(ETargetType.ATM);
+
     public void Show(LevelController level)
     {
-        m_numberTargetDefault = level.CountOfKind(ETargetType.ATM);
         UIManager.Instance.UIMainMenu.ShowMissonATM();
         UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
     }
@@ -56,6 +57,8 @@ public sealed class MissionATM : MissionCounter, IMission
     public bool Wins(LevelController level) => m_doneMisson;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.ATM && !m_doneMisson;
+
+    public void Check(LevelController level, List<string> problems) => LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionATM.m_numberTarget", problems);
 
     private protected override bool IsDone => m_doneMisson;
 

@@ -62,4 +62,10 @@ public sealed class MissionDestroyObject : IMission
 
         return false;
     }
+
+    public void Check(LevelController level, List<string> problems)
+    {
+        for (var i = 0; i < targetMissonDestroyObjects.Length; i++)
+            LevelTemplateRules.CheckGoal(targetMissonDestroyObjects[i].NumberTarget, $"m_levelMisson.m_missionDestroyObject.targetMissonDestroyObjects[{i}].m_numberTarget", problems);
+    }
 }

@@ -71,4 +71,10 @@ public sealed class MissionKillHuman : IMission
 
         return false;
     }
+
+    public void Check(LevelController level, List<string> problems)
+    {
+        for (var i = 0; i < targetMissonKillHumans.Length; i++)
+            LevelTemplateRules.CheckGoal(targetMissonKillHumans[i].NumberTarget, $"m_levelMisson.m_missonKillHuman.targetMissonKillHumans[{i}].m_numberTarget", problems);
+    }
 }

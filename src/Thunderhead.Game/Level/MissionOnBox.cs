@@ -125,6 +125,7 @@ public sealed class MissionOnBox : MissionCounter, IMission
 
     public void Check(LevelController level, List<string> problems)
     {
+        LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionOnBox.m_numberTarget", problems);
         if (m_boxs.Count < ShuffledBoxes)
             problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: a box level shuffles at least {ShuffledBoxes} boxes; {m_boxs.Count} listed");
         var correct = 0;

@@ -45,6 +45,8 @@ public sealed class MissonDestroyBridge : MissionCounter, IMission
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && !m_doneMisson;
 
+    public void Check(LevelController level, List<string> problems) => LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missonDestroyBridge.m_numberTarget", problems);
+
     private protected override bool IsDone => m_doneMisson;
 
     private protected override void SetDone(bool done) => m_doneMisson = done;

@@ -38,6 +38,8 @@ public sealed class WinCheckTests : IDisposable
     [InlineData("kill,objects", "Tree,Mafia A,Mafia B", "won", "-")]
     [InlineData("kill,atm", "Mafia A,Mafia B", "playing", "-")]
     [InlineData("kill,atm", "ATM 2,ATM 3", "won", "-")]
+    // The people's entry is shown first; the machines still count towards the level's three.
+    [InlineData("kill,atm", "Mafia A,ATM 2", "playing", "1/3")]
     [InlineData("objects", "Tree", "won", "-")]
     [InlineData("atm", "ATM 2", "playing", "1/3")]
     [InlineData("atm", "ATM 1,ATM 1,ATM 2", "playing", "1/3")]
