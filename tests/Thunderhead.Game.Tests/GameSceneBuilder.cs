@@ -1,6 +1,7 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;

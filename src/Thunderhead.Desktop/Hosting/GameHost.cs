@@ -4,6 +4,7 @@ using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 

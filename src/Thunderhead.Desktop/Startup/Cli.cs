@@ -5,7 +5,7 @@ using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Platform;
 
 namespace Thunderhead.Desktop.Startup;

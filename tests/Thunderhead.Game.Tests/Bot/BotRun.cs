@@ -1,9 +1,9 @@
 using System.Numerics;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Player;
 
-namespace Thunderhead.Game.Tests.Core;
+namespace Thunderhead.Game.Tests.Bot;
 
 /// <summary>The bot let loose on a test level in the real gameplay scene, stepped headless until it has finished a number of levels or run out of game time.</summary>
 public sealed class BotRun
