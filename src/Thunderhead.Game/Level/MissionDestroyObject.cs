@@ -11,9 +11,6 @@ public sealed class MissionDestroyObject : IMission
     [Configured]
     private TargetMissonDestroyObject[] targetMissonDestroyObjects = [];
 
-    [Configured]
-    private bool m_doneMisson;
-
     public TargetMissonDestroyObject[] TargetMissonDestroyObjects
     {
         get => targetMissonDestroyObjects;
@@ -24,8 +21,8 @@ public sealed class MissionDestroyObject : IMission
 
     public bool Done => DoneMisson();
 
-    /// <summary>True (and remembered) when no entry is pending, an empty list included.</summary>
-    public bool DoneMisson() => m_doneMisson = MissionCounter.AllDone(targetMissonDestroyObjects);
+    /// <summary>True when no entry is pending, an empty list included.</summary>
+    public bool DoneMisson() => MissionCounter.AllDone(targetMissonDestroyObjects);
 
     public string Name(LevelMisson missions) => "destroy trees";
 

@@ -11,9 +11,6 @@ public sealed class MissionKillHuman : IMission
     [Configured]
     private TargetMissonKillHuman[] targetMissonKillHumans = [];
 
-    [Configured]
-    private bool m_doneMisson;
-
     public TargetMissonKillHuman[] TargetMissonKillHumans
     {
         get => targetMissonKillHumans;
@@ -24,8 +21,8 @@ public sealed class MissionKillHuman : IMission
 
     public bool Done => DoneMisson();
 
-    /// <summary>True (and remembered) when no entry is pending, an empty list included.</summary>
-    public bool DoneMisson() => m_doneMisson = MissionCounter.AllDone(targetMissonKillHumans);
+    /// <summary>True when no entry is pending, an empty list included.</summary>
+    public bool DoneMisson() => MissionCounter.AllDone(targetMissonKillHumans);
 
     public string Name(LevelMisson missions) => missions.KillBoss ? "boss" : "kill people";
 
