@@ -42,7 +42,7 @@ public sealed class MissionATM : MissionCounter, IMission
     public void Show(LevelController level)
     {
         UIManager.Instance.UIMainMenu.ShowMissonATM();
-        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+        ShowCounter(0, m_numberTargetDefault);
     }
 
     public bool Count(LevelController level, TargetController target)
@@ -50,7 +50,7 @@ public sealed class MissionATM : MissionCounter, IMission
         if (target.TargetType != ETargetType.ATM || m_doneMisson)
             return false;
         NumberReco++;
-        UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+        ShowCounter(m_numberReco, m_numberTargetDefault);
         return true;
     }
 

@@ -72,7 +72,7 @@ public sealed class MissionCarLimit : MissionCounter, IMission
     public void Show(LevelController level)
     {
         UIManager.Instance.UIMainMenu.ShowMissonCarLimit();
-        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+        ShowCounter(0, m_numberTargetDefault);
     }
 
     /// <summary>A car below the limit counts for nothing here; it loses the level (<see cref="LosesBy"/>).</summary>
@@ -83,7 +83,7 @@ public sealed class MissionCarLimit : MissionCounter, IMission
         if (level.CheckSpeedCarOverLimit(target))
         {
             NumberReco++;
-            UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+            ShowCounter(m_numberReco, m_numberTargetDefault);
         }
 
         return true;

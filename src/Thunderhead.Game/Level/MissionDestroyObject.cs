@@ -37,28 +37,14 @@ public sealed class MissionDestroyObject : IMission
     {
         if (target.TargetType != ETargetType.Object || DoneMisson())
             return false;
-        foreach (var entry in targetMissonDestroyObjects)
-        {
-            if (entry.ObjectType == target.ObjectTargetType)
-                entry.NumberReco++;
-        }
+        TargetMisson.RaiseMatching(targetMissonDestroyObjects, target);
 
         return true;
     }
 
     /// <summary>An object of a kind whose entry is still short of its goal.</summary>
-    public bool Wants(LevelController level, TargetController target)
-    {
-        if (target.TargetType != ETargetType.Object)
-            return false;
-        foreach (var entry in targetMissonDestroyObjects)
-        {
-            if (entry.ObjectType == target.ObjectTargetType && !entry.Done)
-                return true;
-        }
-
-        return false;
-    }
+    public bool Wants(LevelController level, TargetController target) =>
+        target.TargetType == ETargetType.Object && TargetMisson.AnyPending(targetMissonDestroyObjects, target);
 
     public void Check(LevelController level, List<string> problems)
     {

@@ -45,29 +45,15 @@ public sealed class MissionKillHuman : IMission
     {
         if (target.TargetType != ETargetType.Human || DoneMisson())
             return false;
-        foreach (var entry in targetMissonKillHumans)
-        {
-            if (entry.HumanType == target.HumanTargetType)
-                entry.NumberReco++;
-        }
+        TargetMisson.RaiseMatching(targetMissonKillHumans, target);
 
         UIManager.Instance.UIGameplay.SetValue(null);
         return true;
     }
 
     /// <summary>A person of a kind whose entry is still short of its goal.</summary>
-    public bool Wants(LevelController level, TargetController target)
-    {
-        if (target.TargetType != ETargetType.Human)
-            return false;
-        foreach (var entry in targetMissonKillHumans)
-        {
-            if (entry.HumanType == target.HumanTargetType && !entry.Done)
-                return true;
-        }
-
-        return false;
-    }
+    public bool Wants(LevelController level, TargetController target) =>
+        target.TargetType == ETargetType.Human && TargetMisson.AnyPending(targetMissonKillHumans, target);
 
     public void Check(LevelController level, List<string> problems)
     {
