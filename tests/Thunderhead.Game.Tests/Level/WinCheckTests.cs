@@ -119,4 +119,18 @@ public sealed class WinCheckTests : IDisposable
         Assert.Equal("x3", game.Ui.UIGameplay.TurnText);
         Assert.Equal(LevelStage.Pre, game.Level.LevelStage);
     }
+
+    /// <summary>The switched-on missions, as reports name them, in the mission board's order whatever the order of the switches.</summary>
+    [Theory]
+    [InlineData("", "no mission")]
+    [InlineData("kill,boss", "boss")]
+    [InlineData("atm,kill", "kill people + cash machines")]
+    [InlineData("bridges,rescue", "rescue + bridges")]
+    [InlineData("bridges,water,box,limit,escape,atm,rescue,objects,kill", "kill people + destroy trees + rescue + cash machines + escape + speed limit + box shuffle + water + bridges")]
+    public void The_missions_switched_on_are_listed_in_the_boards_order(string switches, string names)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("missions", switches: switches).Start();
+
+        Assert.Equal(names, MissionKinds.NameOf(game.Level.LevelMisson));
+    }
 }
