@@ -33,6 +33,9 @@ internal sealed class GameHost
     /// <summary>The stop reason once a level file built during play turned out broken.</summary>
     public const string BrokenAsset = "a broken asset file";
 
+    /// <summary>The stop reason once an exception escaped a frame.</summary>
+    public const string Crash = "an unexpected error";
+
     private readonly AutoPlayer? _bot;
     private readonly int? _levels;
     private readonly Action<string>? _report;
@@ -68,8 +71,11 @@ internal sealed class GameHost
     /// <summary>Levels the bot has won and moved on from; 0 without a bot.</summary>
     public int LevelsCompleted => _bot?.LevelsCompleted ?? 0;
 
-    /// <summary>True once a frame met a broken asset file (a level template is built when the game first needs it).</summary>
-    public bool AssetFailed { get; private set; }
+    /// <summary>
+    /// True once a frame met a broken asset file (a level template is built when the game first needs it) or
+    /// an exception escaped it: the run is then ending through the quit and exits with a failure.
+    /// </summary>
+    public bool Failed { get; private set; }
 
     /// <summary>
     /// Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.
@@ -107,6 +113,32 @@ internal sealed class GameHost
     /// </summary>
     public void Step(float deltaTime)
     {
+        try
+        {
+            StepFrame(deltaTime);
+        }
+        catch (Exception exception)
+        {
+            Fail(exception, $"frame {FrameCount + 1}");
+        }
+    }
+
+    /// <summary>
+    /// Ends the run through the game's quit after <paramref name="exception"/> escaped part of a frame
+    /// (<paramref name="where"/>): one error line names it and the method it came from, the stack goes to the
+    /// log file only, and no further frame is stepped. The loop that called it still owns the quit.
+    /// </summary>
+    public void Fail(Exception exception, string where)
+    {
+        // A frame that throws leaves the scene half way through its step; only the quit may run after it.
+        Log.Error($"The game cannot go on: {exception.GetType().Name} in {where}{ThrownAt(exception)}: {OneLine(exception.Message)}");
+        Log.Quietly(LogLevel.Info, $"Stack of the {exception.GetType().Name}:{Environment.NewLine}{exception}");
+        Failed = true;
+        Stop.Request(Crash);
+    }
+
+    private void StepFrame(float deltaTime)
+    {
         if (_replay is not null)
         {
             if (!_replay.TryNext(out var frame))
@@ -130,13 +162,8 @@ internal sealed class GameHost
             // A level built from a broken file: told like a broken file at start-up, and the run ends through the
             // game's own quit, which saves the profile.
             Log.Error($"The game cannot {(FrameCount == 0 ? "start" : "go on")}: {exception.Message}");
-            AssetFailed = true;
+            Failed = true;
             Stop.Request(BrokenAsset);
-        }
-        catch (Exception) when (WriteOutRecording())
-        {
-            // Never reached: the filter returns false, so the exception goes on as it came.
-            throw;
         }
 
         FrameCount++;
@@ -181,14 +208,6 @@ internal sealed class GameHost
             Stop.Request(LevelsDone);
     }
 
-    // A frame that throws may end the process before anything unwinds: the recording is written out first,
-    // this frame's input included, so that the replay of a crash reaches the crash.
-    private bool WriteOutRecording()
-    {
-        _recording?.Dispose();
-        return false;
-    }
-
     private void StopAtTheEndOfTheReplay()
     {
         if (_replay is not { IsAtEnd: true } || Stop.IsRequested)
@@ -210,4 +229,19 @@ internal sealed class GameHost
             LevelsPlayed++;
         }
     }
+
+    // " at Jitter2.Collision.DynamicTree.AddProxy[T]": the first method of the stack, where the exception was thrown.
+    private static string ThrownAt(Exception exception)
+    {
+        var stack = exception.StackTrace;
+        if (string.IsNullOrEmpty(stack))
+            return "";
+        var line = stack.AsSpan().TrimStart();
+        var end = line.IndexOfAny('(', '\n');
+        if (end > 0)
+            line = line[..end];
+        return " " + line.TrimEnd().ToString();
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

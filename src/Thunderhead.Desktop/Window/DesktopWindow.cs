@@ -23,7 +23,6 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     public const string Title = "Thunderhead";
 
     private GameHost? _host;
-    private UiRenderer? _ui;
 
     // The size a replay last asked the window for.
     private WindowSize _replayWindow;
@@ -78,61 +77,84 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (start.WaitForGame() is not { } host)
             return ExitCode.Failure;
         _host = host;
-        _ui = new UiRenderer(host.Scene, start.Fonts);
+        var ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
-        var scene = host.Scene;
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
         {
-            if (host.IsReplaying)
+            int? end;
+            try
             {
-                // The recording holds the keys, focus and size the run had; the window only shows them.
-                ShowRecordedWindow(scene);
+                end = Frame(host, ui, input, renderer, audio);
             }
-            else
+            catch (Exception exception)
             {
-                HandleWindowKeys(scene);
-                host.SetFocused(Raylib.IsWindowFocused());
-                FollowWindowSize(scene);
-                input.Feed(scene.Input);
-            }
-
-            tour?.BeforeFrame(scene);
-            host.Step(Raylib.GetFrameTime());
-            tour?.AfterStep();
-            audio.Update(scene.Sounds);
-
-            Raylib.BeginDrawing();
-            renderer.Draw(scene);
-            _ui.Draw();
-            if (verbose)
-                Raylib.DrawFPS(10, 10);
-            var isLast = lastFrame is { } last && host.FrameCount >= last;
-            var saved = true;
-            if (isLast && screenshotPath is not null)
-            {
-                // Flush the batch so the picture holds this frame's drawing, before the buffers swap.
-                Rlgl.DrawRenderBatchActive();
-                saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
+                // Whatever escapes the window's part of a frame (the renderer, the sound, the pictures) ends the
+                // run as an exception in the game's own frame does: through the quit, in Run.
+                host.Fail(exception, $"the window's frame {host.FrameCount}");
+                return ExitCode.Failure;
             }
 
-            if (tour?.PictureDue is { } picture)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (!ScreenCapture.SavePng(picture))
-                    return ExitCode.Failure;
-                tour.PictureTaken();
-            }
-
-            Raylib.EndDrawing();
-            if (tour is { Done: true })
-                return ExitCode.Success;
-            if (host.FrameCount == 1)
-                LogStartUpTime();
-            if (isLast)
-                return saved ? ExitCode.Success : ExitCode.Failure;
+            if (end is { } exitCode)
+                return exitCode;
         }
 
         return ExitCode.Success;
+    }
+
+    // One frame: the window's state and input in, the step, the sounds and the drawing; an exit code ends the run.
+    private int? Frame(GameHost host, UiRenderer ui, WindowInput input, SceneRenderer renderer, AudioBank audio)
+    {
+        var scene = host.Scene;
+        if (host.IsReplaying)
+        {
+            // The recording holds the keys, focus and size the run had; the window only shows them.
+            ShowRecordedWindow(scene);
+        }
+        else
+        {
+            HandleWindowKeys(scene);
+            host.SetFocused(Raylib.IsWindowFocused());
+            FollowWindowSize(scene);
+            input.Feed(scene.Input);
+        }
+
+        tour?.BeforeFrame(scene);
+        host.Step(Raylib.GetFrameTime());
+        if (host.Stop.Reason == GameHost.Crash)
+            return ExitCode.Failure;
+        tour?.AfterStep();
+        audio.Update(scene.Sounds);
+
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        ui.Draw();
+        if (verbose)
+            Raylib.DrawFPS(10, 10);
+        var isLast = lastFrame is { } last && host.FrameCount >= last;
+        var saved = true;
+        if (isLast && screenshotPath is not null)
+        {
+            // Flush the batch so the picture holds this frame's drawing, before the buffers swap.
+            Rlgl.DrawRenderBatchActive();
+            saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
+        }
+
+        if (tour?.PictureDue is { } picture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!ScreenCapture.SavePng(picture))
+                return ExitCode.Failure;
+            tour.PictureTaken();
+        }
+
+        Raylib.EndDrawing();
+        if (tour is { Done: true })
+            return ExitCode.Success;
+        if (host.FrameCount == 1)
+            LogStartUpTime();
+        if (isLast)
+            return saved ? ExitCode.Success : ExitCode.Failure;
+        return null;
     }
 
     private static void HandleWindowKeys(Scene scene)

@@ -75,10 +75,10 @@ public static partial class SafeFile
     /// a FIFO or a device is refused. The file is opened for reading too, which never blocks on a FIFO that
     /// takes the file's place between the check and the open; such a stream cannot seek and is refused as well.
     /// </summary>
-    public static FileStream OpenForAppend(string path, FileShare share = FileShare.Read)
+    public static FileStream OpenForAppend(string path, FileShare share = FileShare.Read, int bufferSize = 4096)
     {
         RequireRegular(path, mayBeMissing: true);
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, share);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, share, bufferSize);
         if (!stream.CanSeek)
         {
             stream.Dispose();
