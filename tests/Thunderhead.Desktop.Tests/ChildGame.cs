@@ -26,6 +26,10 @@ internal sealed class ChildGame : IDisposable
     public static ChildGame Start(string workingDirectory, params string[] args) =>
         StartWith(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"), .. args], workingDirectory, environment: null);
 
+    /// <summary>Starts the built game with <paramref name="environment"/> added to its own.</summary>
+    public static ChildGame StartWith(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"), .. args], workingDirectory, environment);
+
     /// <summary>Starts the game through <c>bash -c</c> so that <paramref name="shellPrefix"/> (limits, traps) applies to it.</summary>
     public static ChildGame StartInShell(string workingDirectory, string shellPrefix, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {

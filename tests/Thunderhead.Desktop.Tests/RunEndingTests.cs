@@ -88,6 +88,38 @@ public sealed class RunEndingTests
         Assert.True(new FileInfo(log).Length <= 128 * 1024);
     }
 
+    /// <summary>
+    /// A logout or shutdown takes the X server away, with or without a SIGTERM sent at the same moment: the window
+    /// run still ends through the quit (profile saved) and exits 0, as closing the window does, whichever the game
+    /// notices first. Without a signal, a warning says the display went away.
+    /// </summary>
+    [OwnDisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_window_run_whose_display_goes_away_saves_the_profile(bool withSignal)
+    {
+        using var temp = new TempFolder();
+        var data = temp.Combine("data");
+        temp.Write("data/" + UserProfileManager.FileName, StartLine);
+        var log = Path.Combine(data, RunLogging.LogFileName);
+        using var display = OwnDisplay.Start();
+        using var game = ChildGame.StartWith(temp.Path, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, "--frames", Forever, "--data-dir", data);
+        await game.WaitUntil(() => LogHolds(log, "First frame shown"), "the first frame was shown");
+
+        if (withSignal)
+            game.Signal("TERM");
+        display.Kill();
+        var (exitCode, _, stderr) = await game.WaitForExit();
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}: {stderr}");
+        Assert.Equal(SavedLine, File.ReadAllText(Path.Combine(data, UserProfileManager.FileName)));
+        // With the signal, either may be noticed first; the ending is the same.
+        Assert.Matches(" INFO Window run ended after [0-9]+ frames( on SIGTERM)?$", File.ReadAllLines(log)[^1]);
+        Assert.DoesNotContain(" ERROR ", stderr, StringComparison.Ordinal);
+        if (!withSignal)
+            Assert.EndsWith($" WARN The X display '{display.Name}' went away: quitting", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
     private static bool LogHolds(string path, string text)
     {
         if (SafeFile.KindOf(path) != FileKind.Regular)

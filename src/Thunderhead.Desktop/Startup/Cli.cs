@@ -111,14 +111,23 @@ public static class Cli
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
         var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
         var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour);
-        var exitCode = window.Run();
-        if (window.Host is { } played)
-            Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
-        if (window.ScreenshotSaved)
-            stdout.WriteLine($"screenshot: saved to '{screenshot}'");
-        if (tour is not null)
-            stdout.WriteLine($"level shots: {Count(tour.Taken, "picture")} saved to '{options.LevelShotsFolder}'");
-        return recording.Failed || window.Host is { Failed: true } ? ExitCode.Failure : exitCode;
+
+        // The window's loop comes back here, or, when the display goes away, the process ends right after this
+        // runs: what the using blocks would still do is done here too.
+        int End(int exitCode)
+        {
+            if (window.Host is { } played)
+                Log.Info($"Window run ended after {played.FrameCount} frames{Cause(stop)}");
+            if (window.ScreenshotSaved)
+                stdout.WriteLine($"screenshot: saved to '{screenshot}'");
+            if (tour is not null)
+                stdout.WriteLine($"level shots: {Count(tour.Taken, "picture")} saved to '{options.LevelShotsFolder}'");
+            recording.Dispose();
+            return recording.Failed || window.Host is { Failed: true } ? ExitCode.Failure : exitCode;
+        }
+
+        window.DisplayLost = End;
+        return End(window.Run());
     }
 
     private static int HeadlessFrames(int? levels) =>

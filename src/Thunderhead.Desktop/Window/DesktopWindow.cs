@@ -13,8 +13,8 @@ namespace Thunderhead.Desktop.Window;
 /// <summary>
 /// The native window: opens it, and each frame follows its size, feeds the mouse and keys in, steps the
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
-/// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
-/// a stop is requested (a signal).
+/// the run ends through the game's quit when the window is closed, the last frame asked for is shown, a
+/// stop is requested (a signal), or the display goes away (see <see cref="DisplayLoss"/>).
 /// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
 /// <see cref="WindowStartUp"/>, made on other threads while the window opens.
 /// </summary>
@@ -27,14 +27,36 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     // The size a replay last asked the window for.
     private WindowSize _replayWindow;
 
+    // What the run ended with, once the window's loop has ended.
+    private int? _exitCode;
+
     /// <summary>True once the screenshot asked for has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
     /// <summary>The game once it has loaded; null when it could not.</summary>
     public GameHost? Host => _host;
 
+    /// <summary>
+    /// Run when the display goes away with the run's exit code so far; it finishes the run (the game has quit by
+    /// then) and returns the process's exit code. Without it the process exits with that code.
+    /// </summary>
+    public Func<int, int>? DisplayLost { get; set; }
+
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
+    {
+        DisplayLoss.Watch(OnDisplayLost);
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            DisplayLoss.Unwatch();
+        }
+    }
+
+    private int RunWindow()
     {
         // Held until the window has closed: see DisplayConnection.
         using var display = DisplayConnection.Open(out var problem);
@@ -58,7 +80,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
 
         try
         {
-            return Loop();
+            _exitCode = Loop();
+            return _exitCode.Value;
         }
         finally
         {
@@ -155,6 +178,24 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (isLast)
             return saved ? ExitCode.Success : ExitCode.Failure;
         return null;
+    }
+
+    // On the thread that made the window call which found the display gone; the frame loop is stopped inside it.
+    // A display that goes away ends the run as closing the window does: a session that ends takes its windows.
+    private int OnDisplayLost()
+    {
+        if (_exitCode is null)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (_host?.Stop.Reason is { } reason)
+                Log.Info($"The X display '{display}' went away after {reason}: quitting");
+            else
+                Log.Warning($"The X display '{display}' went away: quitting");
+        }
+
+        _host?.Quit();
+        var exitCode = _exitCode ?? (_host is { Failed: true } or null ? ExitCode.Failure : ExitCode.Success);
+        return DisplayLost?.Invoke(exitCode) ?? exitCode;
     }
 
     private static void HandleWindowKeys(Scene scene)
