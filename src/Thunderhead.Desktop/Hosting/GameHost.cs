@@ -178,8 +178,15 @@ internal sealed class GameHost
     /// <summary>Ends the game: every component hears the quit once, however often this is called; a recording gets its end.</summary>
     public void Quit()
     {
-        Lifecycle.Quit();
-        _recording?.Finish();
+        try
+        {
+            Lifecycle.Quit();
+        }
+        finally
+        {
+            // Also when the quit itself fails: the recording of a crash holds every frame up to it.
+            _recording?.Finish();
+        }
     }
 
     /// <summary>

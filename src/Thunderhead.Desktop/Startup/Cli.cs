@@ -66,6 +66,11 @@ public static class Cli
         if (recording is null)
             return ExitCode.Failure;
         using var folder = new AppDataFolder(recording.DataFolder(options.DataDirectory));
+        if (options.RecordPath is { } record && !OutputFile.Check("Recording", record, folder))
+            return ExitCode.Failure;
+        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        if (screenshot is not null && !OutputFile.Check("Screenshot", screenshot, folder))
+            return ExitCode.Failure;
         AppDataFolder.Current = folder;
         // The outside services write into the data folder, so they are made for this run's.
         GameServices.Reset();
@@ -107,7 +112,6 @@ public static class Cli
             return recording.Failed || host.Failed || !LevelsReached(options, host) ? ExitCode.Failure : ExitCode.Success;
         }
 
-        var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
         var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
         var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour);
