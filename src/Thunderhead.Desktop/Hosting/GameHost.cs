@@ -12,7 +12,7 @@ namespace Thunderhead.Desktop.Hosting;
 /// <summary>
 /// The running game, shared by the headless and the window runs: the scene loaded from the gameplay
 /// file, stepped once per frame, and the life cycle that carries focus changes and the one quit. Both
-/// loops end early, through the same quit, when <see cref="Stop"/> is requested (a signal).
+/// loops end early, through the same quit, when <see cref="Stop"/> is requested (a signal, a crash).
 /// </summary>
 internal sealed class GameHost
 {
@@ -109,7 +109,8 @@ internal sealed class GameHost
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>]; in a
-    /// replay, of the recorded frame's time instead.
+    /// replay, of the recorded frame's time instead. Never throws: a broken level file or an exception that
+    /// escapes the frame requests the stop, marks the run <see cref="Failed"/>, and leaves the quit to the loop.
     /// </summary>
     public void Step(float deltaTime)
     {
