@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Thunderhead.Engine.Platform;
 
 namespace Thunderhead.Desktop.Tests;
 
@@ -67,6 +68,15 @@ internal sealed class ChildGame : IDisposable
         {
             // It had already ended.
         }
+    }
+
+    /// <summary>True when the file at <paramref name="path"/> is a regular file holding <paramref name="text"/>; read as the game, still writing it, shares it.</summary>
+    public static bool FileHolds(string path, string text)
+    {
+        if (SafeFile.KindOf(path) != FileKind.Regular)
+            return false;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
     }
 
     /// <summary>Waits until <paramref name="condition"/> holds, failing if the game ends first or the timeout passes.</summary>

@@ -1,7 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Assets;
-using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Progression;
 
 namespace Thunderhead.Desktop.Tests;
@@ -49,7 +48,7 @@ public sealed class RunEndingTests
         using var data = new TempFolder();
         data.Write(UserProfileManager.FileName, StartLine);
         using var game = ChildGame.Start(data.Path, "--headless", "--autoplay", "--levels", "500", "--frames", Forever, "--data-dir", data.Path);
-        await game.WaitUntil(() => LogHolds(data.Combine(RunLogging.LogFileName), "InitLevel"), "the first level was set up");
+        await game.WaitUntil(() => ChildGame.FileHolds(data.Combine(RunLogging.LogFileName), "InitLevel"), "the first level was set up");
 
         game.Signal("TERM");
         var (exitCode, _, stderr) = await game.WaitForExit();
@@ -104,7 +103,7 @@ public sealed class RunEndingTests
         var log = Path.Combine(data, RunLogging.LogFileName);
         using var display = OwnDisplay.Start();
         using var game = ChildGame.StartWith(temp.Path, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, "--frames", Forever, "--data-dir", data);
-        await game.WaitUntil(() => LogHolds(log, "First frame shown"), "the first frame was shown");
+        await game.WaitUntil(() => ChildGame.FileHolds(log, "First frame shown"), "the first frame was shown");
 
         if (withSignal)
             game.Signal("TERM");
@@ -118,13 +117,5 @@ public sealed class RunEndingTests
         Assert.DoesNotContain(" ERROR ", stderr, StringComparison.Ordinal);
         if (!withSignal)
             Assert.EndsWith($" WARN The X display '{display.Name}' went away: quitting", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
-    }
-
-    private static bool LogHolds(string path, string text)
-    {
-        if (SafeFile.KindOf(path) != FileKind.Regular)
-            return false;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
     }
 }
