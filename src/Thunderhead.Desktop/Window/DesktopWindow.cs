@@ -85,8 +85,15 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
         finally
         {
-            _host?.Quit();
-            Raylib.CloseWindow();
+            try
+            {
+                _host?.Quit();
+            }
+            finally
+            {
+                // Also after a quit that failed: the window goes, and the failure goes on to the command line.
+                Raylib.CloseWindow();
+            }
         }
     }
 
