@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Game;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
