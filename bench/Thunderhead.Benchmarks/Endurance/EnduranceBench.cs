@@ -10,7 +10,7 @@ internal static class EnduranceBench
 {
     public const int DefaultFuzzFrames = 10_000;
 
-    /// <summary>Random input for <paramref name="frames"/> frames on every shipped template, each with its own seed, then on each fixture level.</summary>
+    /// <summary>Random input for <paramref name="frames"/> frames on every shipped template, each with its own seed, then on each fixture level; then the asset fuzz.</summary>
     public static int Fuzz(int frames, int seed)
     {
         var templates = Directory.GetFiles(Path.Combine(AssetLibrary.DefaultRoot, "levels"), "*.json").Length;

@@ -134,16 +134,21 @@ internal static class UserProfileFormat
         return Decode(buffer.AsSpan(0, count));
     }
 
-    /// <summary>Whether anything but white space follows a blank first line, in the bytes read so far or the rest of the stream.</summary>
+    /// <summary>
+    /// Whether anything but white space follows a blank first line, in the bytes read so far or the rest of the
+    /// stream. Past <see cref="MaxLineBytes"/> of white space the answer is yes: such a file is kept aside unread.
+    /// </summary>
     private static bool HasTextAfter(ReadOnlySpan<byte> readSoFar, Stream stream)
     {
         if (!IsBlank(readSoFar))
             return true;
         var buffer = new byte[4096];
+        var total = readSoFar.Length;
         int read;
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
-            if (!IsBlank(buffer.AsSpan(0, read)))
+            total += read;
+            if (!IsBlank(buffer.AsSpan(0, read)) || total > MaxLineBytes)
                 return true;
         }
 
