@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
@@ -29,7 +27,8 @@ internal sealed partial class AssetLoad
 
     private object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
-        switch (ConfiguredType.KindOf(type))
+        var shape = ConfiguredTypes.ShapeOf(type);
+        switch (shape.Kind)
         {
             case ConfiguredValueKind.Plain:
                 return ReadPlain(type, value, place);
@@ -43,27 +42,17 @@ internal sealed partial class AssetLoad
                     ?? throw place.Error($"'{value.GetString()}' (node '{node.Name}') has no {type.Name} component");
             case ConfiguredValueKind.Record:
                 return ReadRecord(type, value, place);
-            case ConfiguredValueKind.List:
-                var listItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
-                var list = (IList)Activator.CreateInstance(type, listItems.Length)!;
-                foreach (var item in listItems)
-                    list.Add(item);
-                return list;
-            case ConfiguredValueKind.Array:
-                var arrayItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
-                var array = Array.CreateInstance(ConfiguredType.ElementOf(type), arrayItems.Length);
-                for (var i = 0; i < arrayItems.Length; i++)
-                    array.SetValue(arrayItems[i], i);
-                return array;
-            case ConfiguredValueKind.Shared when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Template<>):
-                return ReadTemplate(type, value, place);
+            case ConfiguredValueKind.List or ConfiguredValueKind.Array:
+                return shape.MakeCollection(ReadItems(shape.ElementType!, value, place));
+            case ConfiguredValueKind.Shared when shape.IsTemplate:
+                return ReadTemplate(shape, value, place);
             default:
                 throw place.Error($"a {type.Name} cannot be loaded from a file");
         }
     }
 
     /// <summary>{ "level": name } or { "prefab": name }: a template of a file that must exist, built only when first asked for.</summary>
-    private object? ReadTemplate(Type type, JsonElement value, JsonPlace place)
+    private object? ReadTemplate(ConfiguredShape shape, JsonElement value, JsonPlace place)
     {
         if (value.ValueKind == JsonValueKind.Null)
             return null;
@@ -72,7 +61,7 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty(key, out var name) || CountProperties(value) != 1)
             throw place.Expected("a template { \"level\": name } or { \"prefab\": name }, or null", value);
         var file = TemplateFileNamed(name, isPrefab, place.Property(key));
-        var template = (ITemplate)Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, binder: null, [_library, _scene, file, place.File, place.Path], culture: null)!;
+        var template = (ITemplate)shape.CreateTemplate(_library, _scene, file, place.File, place.Path);
         _templates.Add(template);
         return template;
     }
@@ -123,7 +112,7 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Object)
             throw place.Expected($"an object of {type.Name} fields, or null", value);
         var configured = ConfiguredType.Of(type);
-        if (configured.Constructor is null)
+        if (!configured.CanCreate)
             throw place.Error($"{type.Name} has no parameterless constructor to load it with");
         var record = configured.CreateRecord();
         foreach (var property in value.EnumerateObject())
