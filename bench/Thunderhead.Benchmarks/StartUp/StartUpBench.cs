@@ -20,19 +20,23 @@ internal static partial class StartUpBench
     /// <summary>Times the game in <paramref name="gameFolder"/> (the build beside the bench, or a published one) against the yardsticks.</summary>
     public static int Run(string gameFolder)
     {
+        // A folder holds the game for the runtime (thunderhead.dll) or the native build (thunderhead), which runs on its own.
         var game = Path.Combine(gameFolder, "thunderhead.dll");
-        if (!File.Exists(game))
+        var native = !File.Exists(game) && File.Exists(Path.Combine(gameFolder, "thunderhead"));
+        if (native)
+            game = Path.Combine(gameFolder, "thunderhead");
+        else if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll in '{gameFolder}'");
+            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll or native thunderhead in '{gameFolder}'");
             return 1;
         }
 
         var bench = Path.Combine(AppContext.BaseDirectory, "Thunderhead.Benchmarks.dll");
         var data = Directory.CreateTempSubdirectory("thunderhead-startup-").FullName;
         var log = Path.Combine(data, "thunderhead.log");
-        var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log);
+        var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log, native);
         var bare = new Side("bare window", [bench, "--bare-window"], ShowsFrame: true, null);
-        var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null);
+        var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null, native);
         var runtime = new Side("runtime, no work", [bench, "--bare-runtime"], ShowsFrame: false, null);
         try
         {
@@ -83,7 +87,7 @@ internal static partial class StartUpBench
     private static partial Regex PeakLine();
 
     /// <summary>One command of the comparison and what its counted runs measured.</summary>
-    private sealed class Side(string name, string[] args, bool ShowsFrame, string? logFile)
+    private sealed class Side(string name, string[] args, bool ShowsFrame, string? logFile, bool native = false)
     {
         public List<double> Shown { get; } = [];
 
@@ -96,14 +100,15 @@ internal static partial class StartUpBench
             if (logFile is not null && File.Exists(logFile))
                 File.Delete(logFile);
             var withTime = File.Exists(TimeTool);
-            var start = new ProcessStartInfo(withTime ? TimeTool : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            var program = native ? args[0] : "dotnet";
+            var start = new ProcessStartInfo(withTime ? TimeTool : program) { RedirectStandardError = true, RedirectStandardOutput = true };
             if (withTime)
             {
-                foreach (var arg in new[] { "-f", "peak-rss %M", "dotnet" })
+                foreach (var arg in new[] { "-f", "peak-rss %M", program })
                     start.ArgumentList.Add(arg);
             }
 
-            foreach (var arg in args)
+            foreach (var arg in native ? args[1..] : args)
                 start.ArgumentList.Add(arg);
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
