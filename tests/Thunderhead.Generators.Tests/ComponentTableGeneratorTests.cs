@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Thunderhead.Engine.Assets;
@@ -102,8 +101,8 @@ public sealed class ComponentTableGeneratorTests
     [Fact]
     public void The_generated_table_loads_and_copies_fields_plain_code_could_not_reach()
     {
+        // None of the loaded assembly's code has run, so the registry has to have its table registered first.
         var assembly = Emit(GeneratorRun.Of(Valid).Output);
-        RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
         var root = Path.Combine(Path.GetTempPath(), $"thunderhead-generator-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "probe.json"), """

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Thunderhead.Engine.Scenes;
 
@@ -31,15 +32,20 @@ public static class ConfiguredTypes
     }
 
     /// <summary>The component types an assembly declares, or null when its project does not run the component generator.</summary>
-    internal static ComponentTypeInfo[]? ComponentsOf(Assembly assembly) => ByAssembly.GetValueOrDefault(assembly);
+    internal static ComponentTypeInfo[]? ComponentsOf(Assembly assembly)
+    {
+        if (ByAssembly.TryGetValue(assembly, out var components))
+            return components;
+        // An assembly none of whose code has run yet has not registered: its module initializer runs now.
+        RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+        return ByAssembly.GetValueOrDefault(assembly);
+    }
 
     internal static ComponentTypeInfo ComponentOf(Type type) =>
         Components.TryGetValue(type, out var info) ? info : throw NotDescribed(type, "component");
 
     internal static ConfiguredType TypeOf(Type type) =>
         Types.TryGetValue(type, out var configured) ? configured : throw NotDescribed(type, "component or record");
-
-    internal static ConfiguredType? FindType(Type type) => Types.GetValueOrDefault(type);
 
     internal static ConfiguredShape ShapeOf(Type type) =>
         Shapes.TryGetValue(type, out var shape) ? shape : throw NotDescribed(type, "configured value");
