@@ -44,7 +44,8 @@ internal static class TableWriter
                     return $"{owner}.{Identifier(field.Name)}";
                 if (!accessorNames.TryGetValue((type.FullName, field.Name), out var accessor))
                 {
-                    accessor = "Field" + accessorNames.Count;
+                    // Named for the type and field, so that a stack trace through it reads; the count keeps nested namesakes apart.
+                    accessor = $"{SimpleName(type.FullName)}_{field.Name}_{accessorNames.Count}";
                     accessorNames.Add((type.FullName, field.Name), accessor);
                     accessors.AppendLine($"    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"{field.Name}\")]");
                     accessors.AppendLine($"    private static extern ref {field.DeclaredType} {accessor}({type.FullName} owner);");
@@ -100,6 +101,13 @@ internal static class TableWriter
 
         text.AppendLine("}");
         return text.ToString();
+    }
+
+    private static string SimpleName(string fullName)
+    {
+        var generic = fullName.IndexOf('<');
+        var bare = generic < 0 ? fullName : fullName.Substring(0, generic);
+        return bare.Substring(bare.LastIndexOf('.') + 1);
     }
 
     private static string Identifier(string name) => SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;
