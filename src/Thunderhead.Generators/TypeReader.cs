@@ -154,7 +154,9 @@ internal sealed class TypeReader
         var name = type.ToDisplayString(Qualified);
         string kind;
         string expression;
-        if (type.SpecialType == SpecialType.System_String || type.IsValueType)
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Enum } enumType)
+            (kind, expression) = ("Plain", EnumShape(enumType, name));
+        else if (type.SpecialType == SpecialType.System_String || type.IsValueType)
             (kind, expression) = ("Plain", $"PlainOf<{name}>()");
         else if (SymbolEqualityComparer.Default.Equals(type, _node))
             (kind, expression) = ("NodeReference", "NodeReference()");
@@ -174,6 +176,21 @@ internal sealed class TypeReader
             (kind, expression) = ("Shared", $"SharedOf<{name}>()");
         _shapes[name] = new ShapeModel(name, "global::Thunderhead.Engine.Scenes.ConfiguredShape." + expression);
         return kind;
+    }
+
+    /// <summary>An enum's names, numbers and values, in the order of their values as unsigned numbers (the order the runtime lists them in).</summary>
+    private static string EnumShape(INamedTypeSymbol type, string name)
+    {
+        var members = type.GetMembers().OfType<IFieldSymbol>()
+            .Where(f => f.HasConstantValue)
+            .Select(f => (f.Name, Value: System.Convert.ToDecimal(f.ConstantValue, CultureInfo.InvariantCulture)))
+            .OrderBy(m => m.Value < 0 ? m.Value + 18446744073709551616m : m.Value)
+            .ToList();
+        var underlying = type.EnumUnderlyingType!.ToDisplayString(Qualified);
+        var names = string.Join(", ", members.Select(m => SymbolDisplay.FormatLiteral(m.Name, quote: true)));
+        var numbers = string.Join(", ", members.Select(m => m.Value.ToString(CultureInfo.InvariantCulture) + "m"));
+        var values = string.Join(", ", members.Select(m => $"{name}.{(SyntaxFacts.GetKeywordKind(m.Name) != SyntaxKind.None ? "@" : "")}{m.Name}"));
+        return $"EnumOf<{name}>(typeof({underlying}), [{names}], [{numbers}], [{values}])";
     }
 
     /// <summary>The handlers the type overrides, found on it and its bases, as a ComponentHooks expression.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -21,9 +20,6 @@ internal sealed partial class AssetLoad
         [typeof(byte)] = (byte.MinValue, byte.MaxValue),
         [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
     };
-
-    // Enum.GetNames copies its array on every call.
-    private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
 
     private object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
@@ -154,8 +150,8 @@ internal sealed partial class AssetLoad
             return ReadNumber(value, place, double.MaxValue);
         if (IntegerRanges.TryGetValue(type, out var range))
             return Convert.ChangeType(ReadInteger(value, place, range.Min, range.Max), type, CultureInfo.InvariantCulture);
-        if (type.IsEnum)
-            return ReadEnum(type, value, place);
+        if (ConfiguredTypes.ShapeOf(type) is ConfiguredShape.EnumShape enumShape)
+            return ReadEnum(enumShape, value, place);
         if (type == typeof(Vector2))
         {
             var n = ReadFloats(value, place, 2, 2);
@@ -212,25 +208,24 @@ internal sealed partial class AssetLoad
 
     private static int ReadLayer(JsonElement value, JsonPlace place) => (int)ReadInteger(value, place, 0, 31);
 
-    private static object ReadEnum(Type type, JsonElement value, JsonPlace place)
+    private static object ReadEnum(ConfiguredShape.EnumShape shape, JsonElement value, JsonPlace place)
     {
+        var name = shape.Type.Name;
         if (value.ValueKind == JsonValueKind.String)
         {
-            var name = value.GetString()!;
-            if (Array.IndexOf(EnumNames.GetOrAdd(type, Enum.GetNames), name) < 0)
-                throw place.Error($"'{name}' is not a {type.Name} (defined: {Defined(type)})");
-            return Enum.Parse(type, name);
+            var index = Array.IndexOf(shape.Names, value.GetString()!);
+            return index >= 0 ? shape.Values[index] : throw place.Error($"'{value.GetString()}' is not a {name} (defined: {Defined(shape)})");
         }
 
         if (value.ValueKind != JsonValueKind.Number)
-            throw place.Expected($"a {type.Name} name or number", value);
-        var range = IntegerRanges[Enum.GetUnderlyingType(type)];
+            throw place.Expected($"a {name} name or number", value);
+        var range = IntegerRanges[shape.Underlying];
         var number = ReadInteger(value, place, range.Min, range.Max);
-        var result = number < 0 ? Enum.ToObject(type, (long)number) : Enum.ToObject(type, (ulong)number);
-        return Enum.IsDefined(type, result) ? result : throw place.Error($"{number} is not a defined {type.Name} (defined: {Defined(type)})");
+        var defined = Array.IndexOf(shape.Numbers, number);
+        return defined >= 0 ? shape.Values[defined] : throw place.Error($"{number} is not a defined {name} (defined: {Defined(shape)})");
     }
 
-    private static string Defined(Type type) => string.Join(", ", EnumNames.GetOrAdd(type, Enum.GetNames));
+    private static string Defined(ConfiguredShape.EnumShape shape) => string.Join(", ", shape.Names);
 
     private static Vector3 ReadVector3(JsonElement value, JsonPlace place)
     {

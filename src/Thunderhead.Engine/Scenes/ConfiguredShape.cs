@@ -35,6 +35,20 @@ public abstract class ConfiguredShape
 
     public static ConfiguredShape PlainOf<T>() => new Simple(typeof(T), ConfiguredValueKind.Plain);
 
+    /// <summary>
+    /// An enum with its names and their values, both in value order (as the runtime lists them), and the values as
+    /// numbers of its underlying type, so that a file's names and numbers read without asking the runtime about the type.
+    /// </summary>
+    public static ConfiguredShape EnumOf<T>(Type underlying, string[] names, decimal[] numbers, T[] values)
+        where T : struct, Enum
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var boxed = new object[values.Length];
+        for (var i = 0; i < values.Length; i++)
+            boxed[i] = values[i];
+        return new EnumShape(typeof(T), underlying, names, numbers, boxed);
+    }
+
     public static ConfiguredShape NodeReference() => new Simple(typeof(Node), ConfiguredValueKind.NodeReference);
 
     public static ConfiguredShape ComponentReferenceOf<T>()
@@ -65,6 +79,19 @@ public abstract class ConfiguredShape
         throw new InvalidOperationException($"{Type.Name} is not a template.");
 
     private sealed class Simple(Type type, ConfiguredValueKind kind) : ConfiguredShape(type, kind);
+
+    /// <summary>An enum's names, numbers and values, index for index.</summary>
+    internal sealed class EnumShape(Type type, Type underlying, string[] names, decimal[] numbers, object[] values) : ConfiguredShape(type, ConfiguredValueKind.Plain)
+    {
+        public Type Underlying { get; } = underlying;
+
+        public string[] Names { get; } = names;
+
+        public decimal[] Numbers { get; } = numbers;
+
+        /// <summary>The values, boxed once.</summary>
+        public object[] Values { get; } = values;
+    }
 
     private sealed class ListShape<T>() : ConfiguredShape(typeof(List<T>), ConfiguredValueKind.List, typeof(T))
     {

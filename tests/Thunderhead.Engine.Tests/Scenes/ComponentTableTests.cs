@@ -31,6 +31,28 @@ public sealed class ComponentTableTests
         }
     }
 
+    /// <summary>Values out of order and below zero, in a type narrower than int.</summary>
+    internal enum Shuffled : short
+    {
+        Late = 5,
+        Below = -2,
+        Early = 1,
+    }
+
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void The_table_reads_each_enum_as_the_runtime_lists_it(Type type)
+    {
+        foreach (var field in ConfiguredType.Of(type).Fields.Where(f => f.FieldType.IsEnum))
+        {
+            var shape = Assert.IsType<ConfiguredShape.EnumShape>(ConfiguredTypes.ShapeOf(field.FieldType));
+            Assert.Equal(Enum.GetNames(field.FieldType), shape.Names);
+            Assert.Equal(Enum.GetValuesAsUnderlyingType(field.FieldType).Cast<object>().Select(Convert.ToDecimal), shape.Numbers);
+            Assert.Equal(Enum.GetValues(field.FieldType).Cast<object>(), shape.Values);
+            Assert.Equal(Enum.GetUnderlyingType(field.FieldType), shape.Underlying);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Components))]
     public void The_table_names_the_handlers_the_type_overrides(Type type)
@@ -56,5 +78,11 @@ public sealed class ComponentTableTests
         var declared = chain.SelectMany(t => t.GetFields(Declared)).Where(f => f.IsDefined(typeof(ConfiguredAttribute))).Select(f => f.Name);
 
         Assert.Equal(declared, ConfiguredType.Of(type).Fields.Select(f => f.Name));
+    }
+
+    internal sealed class EnumProbe : Component
+    {
+        [Configured]
+        public Shuffled m_shuffled;
     }
 }
