@@ -144,6 +144,17 @@ public sealed class ComponentTableGeneratorTests
     }
 
     [Fact]
+    public void A_component_of_an_assembly_none_of_whose_code_ran_is_made_by_type_and_wakes()
+    {
+        var assembly = Emit(GeneratorRun.Of(Valid).Output);
+        var manager = assembly.GetType("Probe.Manager")!;
+
+        new Scene().CreateNode("M").AddComponent(manager);
+
+        Assert.Equal(1, assembly.GetType("Probe.Single`1")!.MakeGenericType(manager).GetField("Woken")!.GetValue(null));
+    }
+
+    [Fact]
     public void An_edit_that_leaves_the_configured_fields_alone_writes_no_new_table()
     {
         var compilation = GeneratorRun.Compilation(Valid);

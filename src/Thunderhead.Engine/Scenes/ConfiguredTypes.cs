@@ -36,16 +36,24 @@ public static class ConfiguredTypes
     {
         if (ByAssembly.TryGetValue(assembly, out var components))
             return components;
-        // An assembly none of whose code has run yet has not registered: its module initializer runs now.
-        RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+        RegisterDeclaring(assembly.ManifestModule);
         return ByAssembly.GetValueOrDefault(assembly);
     }
 
+    // An assembly none of whose code has run yet (only its types were named) has not registered: its module initializer runs now.
+    private static bool RegisterDeclaring(Type type) => RegisterDeclaring(type.Module);
+
+    private static bool RegisterDeclaring(Module module)
+    {
+        RuntimeHelpers.RunModuleConstructor(module.ModuleHandle);
+        return true;
+    }
+
     internal static ComponentTypeInfo ComponentOf(Type type) =>
-        Components.TryGetValue(type, out var info) ? info : throw NotDescribed(type, "component");
+        Components.TryGetValue(type, out var info) || (RegisterDeclaring(type) && Components.TryGetValue(type, out info)) ? info : throw NotDescribed(type, "component");
 
     internal static ConfiguredType TypeOf(Type type) =>
-        Types.TryGetValue(type, out var configured) ? configured : throw NotDescribed(type, "component or record");
+        Types.TryGetValue(type, out var configured) || (RegisterDeclaring(type) && Types.TryGetValue(type, out configured)) ? configured : throw NotDescribed(type, "component or record");
 
     internal static ConfiguredShape ShapeOf(Type type) =>
         Shapes.TryGetValue(type, out var shape) ? shape : throw NotDescribed(type, "configured value");
