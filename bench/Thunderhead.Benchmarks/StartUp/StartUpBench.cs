@@ -20,23 +20,19 @@ internal static partial class StartUpBench
     /// <summary>Times the game in <paramref name="gameFolder"/> (the build beside the bench, or a published one) against the yardsticks.</summary>
     public static int Run(string gameFolder)
     {
-        // A folder holds the game for the runtime (thunderhead.dll) or the native build (thunderhead), which runs on its own.
         var game = Path.Combine(gameFolder, "thunderhead.dll");
-        var native = !File.Exists(game) && File.Exists(Path.Combine(gameFolder, "thunderhead"));
-        if (native)
-            game = Path.Combine(gameFolder, "thunderhead");
-        else if (!File.Exists(game))
+        if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll or native thunderhead in '{gameFolder}'");
+            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll in '{gameFolder}'");
             return 1;
         }
 
         var bench = Path.Combine(AppContext.BaseDirectory, "Thunderhead.Benchmarks.dll");
         var data = Directory.CreateTempSubdirectory("thunderhead-startup-").FullName;
         var log = Path.Combine(data, "thunderhead.log");
-        var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log, native);
+        var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log);
         var bare = new Side("bare window", [bench, "--bare-window"], ShowsFrame: true, null);
-        var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null, native);
+        var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null);
         var runtime = new Side("runtime, no work", [bench, "--bare-runtime"], ShowsFrame: false, null);
         try
         {
@@ -87,7 +83,7 @@ internal static partial class StartUpBench
     private static partial Regex PeakLine();
 
     /// <summary>One command of the comparison and what its counted runs measured.</summary>
-    private sealed class Side(string name, string[] args, bool ShowsFrame, string? logFile, bool native = false)
+    private sealed class Side(string name, string[] args, bool ShowsFrame, string? logFile)
     {
         public List<double> Shown { get; } = [];
 
@@ -100,15 +96,14 @@ internal static partial class StartUpBench
             if (logFile is not null && File.Exists(logFile))
                 File.Delete(logFile);
             var withTime = File.Exists(TimeTool);
-            var program = native ? args[0] : "dotnet";
-            var start = new ProcessStartInfo(withTime ? TimeTool : program) { RedirectStandardError = true, RedirectStandardOutput = true };
+            var start = new ProcessStartInfo(withTime ? TimeTool : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             if (withTime)
             {
-                foreach (var arg in new[] { "-f", "peak-rss %M", program })
+                foreach (var arg in new[] { "-f", "peak-rss %M", "dotnet" })
                     start.ArgumentList.Add(arg);
             }
 
-            foreach (var arg in native ? args[1..] : args)
+            foreach (var arg in args)
                 start.ArgumentList.Add(arg);
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
