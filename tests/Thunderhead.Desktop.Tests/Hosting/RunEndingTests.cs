@@ -3,7 +3,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Game.Progression;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 /// <summary>Every way a run ends goes through the game's quit: an exception in a frame, a signal, a log that cannot be written.</summary>
 public sealed class RunEndingTests

@@ -1,7 +1,7 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Engine.Assets;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 public sealed class AssetValidationTests
 {
