@@ -10,10 +10,17 @@ public sealed class GameWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    // The world not yet disposed. A test class whose constructor fails after making its world is never
+    // disposed by the runner; the next world takes that one down first, so its singletons, data folder and
+    // log capture do not turn one failure into a run of them.
+    private static GameWorld? _undisposed;
+
     private readonly AppDataFolder _previousDataFolder;
 
     public GameWorld(string? dataFolder = null)
     {
+        _undisposed?.Dispose();
+        _undisposed = this;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("thunderhead-game-").FullName;
         _previousDataFolder = AppDataFolder.Current;
         AppDataFolder.Current = new AppDataFolder(DataFolder);
@@ -44,6 +51,8 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        if (_undisposed == this)
+            _undisposed = null;
         Log.Dispose();
         GameServices.Reset();
         Scene.Dispose();
