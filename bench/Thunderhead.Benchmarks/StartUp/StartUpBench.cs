@@ -8,11 +8,16 @@ namespace Thunderhead.Benchmarks.StartUp;
 /// Start-up against yardsticks, in alternating rounds so that the machine's drift falls on both sides:
 /// the game's window to its first presented frame against <see cref="BareWindow"/> (the time each logs,
 /// from its process's start, and the process's peak resident memory), and the headless game stepping one
-/// frame against the runtime starting and doing nothing (whole process, start to exit).
+/// frame against the runtime starting and doing nothing (whole process, start to exit); and the game's window
+/// in play (the bot playing the first level) against <see cref="BareBusyWindow"/> drawing the picture of that
+/// play for as many frames, by their peak resident memory.
 /// </summary>
 internal static partial class StartUpBench
 {
     private const int Rounds = 9;
+
+    // Six seconds at the window's 60 frames a second: the bot has pressed PLAY and the first level is in play.
+    private const int PlayedFrames = 360;
 
     // GNU time prints the peak resident set in KiB; without it the memory rows are left out.
     private const string TimeTool = "/usr/bin/time";
@@ -34,12 +39,17 @@ internal static partial class StartUpBench
         var bare = new Side("bare window", [bench, "--bare-window"], ShowsFrame: true, null);
         var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null);
         var runtime = new Side("runtime, no work", [bench, "--bare-runtime"], ShowsFrame: false, null);
+        var picture = Path.Combine(data, "in-play.picture");
+        var played = PlayedFrames.ToString(CultureInfo.InvariantCulture);
+        var inPlay = new Side("game window in play", [game, "--autoplay", "--seed", "1", "--frames", played, "--data-dir", data], ShowsFrame: false, null);
+        var bareInPlay = new Side("bare window, same picture", [bench, "--bare-busy-window", picture, played], ShowsFrame: false, null);
         try
         {
+            BareBusyWindow.TakePicture(picture, PlayedFrames);
             // The first round warms the disk cache and makes the profile; it is not counted.
             for (var round = 0; round <= Rounds; round++)
             {
-                foreach (var side in new[] { window, bare, headless, runtime })
+                foreach (var side in new[] { window, bare, headless, runtime, inPlay, bareInPlay })
                 {
                     if (!side.RunOnce(counted: round > 0))
                         return 1;
@@ -59,6 +69,10 @@ internal static partial class StartUpBench
         bare.PrintMemory();
         if (window.PeakKiB.Count > 0 && bare.PeakKiB.Count > 0)
             PrintRatio("peak memory, game / bare", window.PeakKiB, bare.PeakKiB, "goal <= 1.15");
+        inPlay.PrintMemory();
+        bareInPlay.PrintMemory();
+        if (inPlay.PeakKiB.Count > 0 && bareInPlay.PeakKiB.Count > 0)
+            PrintRatio("peak memory in play, game / bare", inPlay.PeakKiB, bareInPlay.PeakKiB, "goal <= 1.15");
         headless.PrintWall("whole process, ms (goal < 200)");
         runtime.PrintWall("whole process, ms");
         return 0;

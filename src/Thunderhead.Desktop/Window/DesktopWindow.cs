@@ -22,6 +22,13 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
 {
     public const string Title = "Thunderhead";
 
+    /// <summary>
+    /// The window's settings, which the benches' yardsticks open theirs with too. No multisampling: the scene's
+    /// edges are smoothed off-screen, and the interface draws pictures and straight rectangles, whose edges it
+    /// would leave as they are, while under software GL it cost a fifth of the frame.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow;
+
     private GameHost? _host;
     private UiRenderer? _ui;
 
@@ -48,7 +55,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
