@@ -6,11 +6,11 @@ using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
-using Thunderhead.Engine.Platform;
-using Thunderhead.Game.Core;
 using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
 using Camera = Thunderhead.Engine.Rendering.Camera;
 using Color = Thunderhead.Engine.Mathematics.Color;
 
