@@ -16,7 +16,7 @@ internal sealed class JitProbe : EventListener
     private const int QuickJitted = 3;
     private const int MinOptJitted = 1;
 
-    private readonly List<(DateTime At, string Type)> _compiled = [];
+    private readonly List<(DateTime At, string Type, bool FirstCall)> _compiled = [];
 
     protected override void OnEventSourceCreated(EventSource eventSource)
     {
@@ -29,20 +29,22 @@ internal sealed class JitProbe : EventListener
         if (eventData.EventName is null || !eventData.EventName.StartsWith("MethodLoadVerbose", StringComparison.Ordinal) || eventData.Payload is not { Count: > 7 } payload)
             return;
         var tier = (Convert.ToInt32(payload[5], System.Globalization.CultureInfo.InvariantCulture) >> TierShift) & 0x7;
-        if (tier is not (QuickJitted or MinOptJitted))
-            return;
         lock (_compiled)
-            _compiled.Add((eventData.TimeStamp.ToUniversalTime(), (string)payload[6]!));
+            _compiled.Add((eventData.TimeStamp.ToUniversalTime(), (string)payload[6]!, tier is QuickJitted or MinOptJitted));
     }
 
-    /// <summary>First-call compilations reported between two moments, and the three types with the most of them.</summary>
-    public (int Count, string Types) Between(DateTime from, DateTime to)
+    /// <summary>
+    /// First-call compilations reported between two moments, the three types with the most of them, and the
+    /// recompilations with full optimisation (made on a thread of the runtime's own, but in the same moments).
+    /// </summary>
+    public (int Count, string Types, int Recompiled) Between(DateTime from, DateTime to)
     {
         lock (_compiled)
         {
             var hits = _compiled.Where(c => c.At >= from && c.At <= to).ToList();
-            var top = hits.GroupBy(c => c.Type).OrderByDescending(g => g.Count()).Take(3).Select(g => $"{g.Key} {g.Count()}");
-            return (hits.Count, string.Join(", ", top));
+            var first = hits.Where(c => c.FirstCall).ToList();
+            var top = first.GroupBy(c => c.Type).OrderByDescending(g => g.Count()).Take(3).Select(g => $"{g.Key} {g.Count()}");
+            return (first.Count, string.Join(", ", top), hits.Count - first.Count);
         }
     }
 }

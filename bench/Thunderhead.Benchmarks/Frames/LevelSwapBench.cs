@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Thunderhead.Benchmarks.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
@@ -68,6 +69,8 @@ internal static class LevelSwapBench
             }
         }
 
+        // The runtime reports its compilations late: give it a moment before reading them.
+        Thread.Sleep(1000);
         Console.WriteLine($"shipped templates, every frame from the press to the uncovered level, median of {MeasuredCycles} swaps each:");
         for (var i = 0; i < count; i++)
         {
@@ -76,8 +79,6 @@ internal static class LevelSwapBench
         }
 
         Console.WriteLine($"  worst of all: next {next.WorstLine()}; replay {replay.WorstLine()}; {_collections} collections during the swaps");
-        // The runtime reports its compilations late: give it a moment before reading them.
-        Thread.Sleep(1000);
         Console.WriteLine($"first cycle (each template's first build and copy after start): next {first.WorstLine()}");
         for (var i = 0; i < count; i++)
         {
@@ -219,9 +220,11 @@ internal static class LevelSwapBench
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var from = DateTime.UtcNow;
+            var cpu = ThreadClock.Milliseconds();
             var start = Stopwatch.GetTimestamp();
             scene.Step(FrameTime);
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            result.WorstCpuMs = Math.Max(result.WorstCpuMs, ThreadClock.Milliseconds() - cpu);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (game.CurrentLevel != before)
             {
@@ -260,6 +263,8 @@ internal static class LevelSwapBench
         public long SwapBytes;
         public double WorstMs;
         public int WorstFrame;
+        // The most CPU time this thread spent in one frame: what the swap asked for, the machine's other work left out.
+        public double WorstCpuMs;
         public long WorstBytes;
         public int Frames;
         public DateTime WorstFrom;
@@ -290,27 +295,29 @@ internal static class LevelSwapBench
             var swap = swaps.Select(f => f.SwapMs).Order().ToArray();
             var worst = swaps.Select(f => f.WorstMs).Order().ToArray();
             var at = swaps.OrderBy(f => f.WorstMs).ElementAt(swaps.Count / 2).WorstFrame;
+            var cpu = swaps.Select(f => f.WorstCpuMs).Order().ToArray();
             var kb = swaps.Select(f => f.SwapBytes / 1024.0).Order().ToArray();
             return string.Create(
                 CultureInfo.InvariantCulture,
-                $"swap frame {swap[swap.Length / 2]:F2} ms, {kb[kb.Length / 2]:F1} KB; worst frame {worst[worst.Length / 2]:F2} ms ({worst[0]:F2}–{worst[^1]:F2}, frame {at:+0;-0;0} of the swap)");
+                $"swap frame {swap[swap.Length / 2]:F2} ms, {kb[kb.Length / 2]:F1} KB; worst frame {worst[worst.Length / 2]:F2} ms ({worst[0]:F2}–{worst[^1]:F2}, frame {at:+0;-0;0} of the swap), most CPU in a frame {cpu[cpu.Length / 2]:F2} ms ({cpu[0]:F2}–{cpu[^1]:F2})");
         }
 
         /// <summary>What the runtime compiled for first calls during the worst frame of the template's first swap.</summary>
         public string Compiles(int template)
         {
             var swap = _swaps[template][0];
-            var (count, types) = _compiles.Between(swap.WorstFrom, swap.WorstTo);
-            return $"{count} methods compiled on first call in its worst frame ({types})";
+            var (count, types, recompiled) = _compiles.Between(swap.WorstFrom, swap.WorstTo);
+            return $"{count} methods compiled on first call in its worst frame ({types}), {recompiled} recompiled";
         }
 
         public string WorstLine()
         {
             var all = _swaps.SelectMany(f => f).ToArray();
             var worst = all.MaxBy(f => f.WorstMs);
+            var (count, types, recompiled) = _compiles.Between(worst.WorstFrom, worst.WorstTo);
             return string.Create(
                 CultureInfo.InvariantCulture,
-                $"worst frame {worst.WorstMs:F2} ms (frame {worst.WorstFrame:+0;-0;0} of the swap), swap frame {all.Max(f => f.SwapMs):F2} ms, most allocated in a frame {all.Max(f => f.WorstBytes) / 1024.0:F1} KB, {all.Sum(f => f.Frames) / all.Length} frames a swap");
+                $"worst frame {worst.WorstMs:F2} ms (frame {worst.WorstFrame:+0;-0;0} of the swap), most CPU in a frame {all.Max(f => f.WorstCpuMs):F2} ms, swap frame {all.Max(f => f.SwapMs):F2} ms, most allocated in a frame {all.Max(f => f.WorstBytes) / 1024.0:F1} KB, {all.Sum(f => f.Frames) / all.Length} frames a swap; in the worst frame {count} methods compiled on first call ({types}), {recompiled} recompiled");
         }
     }
 }

@@ -64,17 +64,18 @@ internal static partial class StartUpBench
         Console.WriteLine($"startup bench: {Rounds} alternating rounds (after one uncounted), each figure the median with min-max");
         window.Print("first frame shown, ms after process start");
         bare.Print("first frame shown, ms after process start");
-        PrintRatio("window start-up, game / bare", window.Shown, bare.Shown, "goal <= 1.5");
+        PrintRatio("window start-up, game / bare", window.Shown, bare.Shown, "goal <= 1.2");
         window.PrintMemory();
         bare.PrintMemory();
         if (window.PeakKiB.Count > 0 && bare.PeakKiB.Count > 0)
-            PrintRatio("peak memory, game / bare", window.PeakKiB, bare.PeakKiB, "goal <= 1.15");
+            PrintRatio("peak memory at the first frame, game / bare", window.PeakKiB, bare.PeakKiB, "the goal is on memory in play");
         inPlay.PrintMemory();
         bareInPlay.PrintMemory();
         if (inPlay.PeakKiB.Count > 0 && bareInPlay.PeakKiB.Count > 0)
             PrintRatio("peak memory in play, game / bare", inPlay.PeakKiB, bareInPlay.PeakKiB, "goal <= 1.15");
-        headless.PrintWall("whole process, ms (goal < 200)");
+        headless.PrintWall("whole process, ms");
         runtime.PrintWall("whole process, ms");
+        PrintRatio("headless start-up, game / runtime", headless.Wall, runtime.Wall, "goal <= 2");
         return 0;
     }
 
