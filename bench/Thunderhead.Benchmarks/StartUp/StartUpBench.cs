@@ -22,13 +22,16 @@ internal static partial class StartUpBench
     // GNU time prints the peak resident set in KiB; without it the memory rows are left out.
     private const string TimeTool = "/usr/bin/time";
 
-    /// <summary>Times the game in <paramref name="gameFolder"/> (the build beside the bench, or a published one) against the yardsticks.</summary>
+    /// <summary>Times the game in <paramref name="gameFolder"/> (the build beside the bench, or a published one, native or not) against the yardsticks.</summary>
     public static int Run(string gameFolder)
     {
+        // A build for the runtime, or a native one: then the executable itself.
         var game = Path.Combine(gameFolder, "thunderhead.dll");
         if (!File.Exists(game))
+            game = Path.Combine(gameFolder, "thunderhead");
+        if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"startup bench: there is no thunderhead.dll in '{gameFolder}'");
+            Console.Error.WriteLine($"startup bench: there is neither thunderhead.dll nor a native thunderhead in '{gameFolder}'");
             return 1;
         }
 
@@ -111,14 +114,16 @@ internal static partial class StartUpBench
             if (logFile is not null && File.Exists(logFile))
                 File.Delete(logFile);
             var withTime = File.Exists(TimeTool);
-            var start = new ProcessStartInfo(withTime ? TimeTool : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            string[] command = args[0].EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", .. args] : args;
+            var start = new ProcessStartInfo(withTime ? TimeTool : command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
             if (withTime)
             {
-                foreach (var arg in new[] { "-f", "peak-rss %M", "dotnet" })
-                    start.ArgumentList.Add(arg);
+                start.ArgumentList.Add("-f");
+                start.ArgumentList.Add("peak-rss %M");
+                start.ArgumentList.Add(command[0]);
             }
 
-            foreach (var arg in args)
+            foreach (var arg in command[1..])
                 start.ArgumentList.Add(arg);
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
