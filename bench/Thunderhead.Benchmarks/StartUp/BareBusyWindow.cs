@@ -6,7 +6,7 @@ using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Platform;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 
 namespace Thunderhead.Benchmarks.StartUp;
 

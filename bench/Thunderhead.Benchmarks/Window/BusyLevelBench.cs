@@ -10,6 +10,7 @@ using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Core;
 using Camera = Thunderhead.Engine.Rendering.Camera;
 using Color = Thunderhead.Engine.Mathematics.Color;
