@@ -23,7 +23,7 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Past the last template the sequence goes on from this index.</summary>
     public const int LoopStartIndex = 5;
 
-    /// <summary>Nodes of the next template built in a frame: a level of 500 nodes takes five or six frames.</summary>
+    /// <summary>Nodes of the next template built in a frame: the busiest level, 478 nodes and their fields, takes nine frames of the 30 the screen stays covered.</summary>
     public const int BuildSliceNodes = 100;
 
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
