@@ -16,7 +16,7 @@ internal sealed class JitProbe : EventListener
     private const int QuickJitted = 3;
     private const int MinOptJitted = 1;
 
-    private readonly List<(DateTime At, string Type, bool FirstCall)> _compiled = [];
+    private readonly List<(DateTime At, string Type, int Tier)> _compiled = [];
 
     protected override void OnEventSourceCreated(EventSource eventSource)
     {
@@ -30,21 +30,23 @@ internal sealed class JitProbe : EventListener
             return;
         var tier = (Convert.ToInt32(payload[5], System.Globalization.CultureInfo.InvariantCulture) >> TierShift) & 0x7;
         lock (_compiled)
-            _compiled.Add((eventData.TimeStamp.ToUniversalTime(), (string)payload[6]!, tier is QuickJitted or MinOptJitted));
+            _compiled.Add((eventData.TimeStamp.ToUniversalTime(), (string)payload[6]!, tier));
     }
 
     /// <summary>
     /// First-call compilations reported between two moments, the three types with the most of them, and the
-    /// recompilations with full optimisation (made on a thread of the runtime's own, but in the same moments).
+    /// recompilations (by the runtime's optimisation tier number: most are made on a thread of its own, on-stack
+    /// replacement on the thread that runs the loop).
     /// </summary>
-    public (int Count, string Types, int Recompiled) Between(DateTime from, DateTime to)
+    public (int Count, string Types, string Recompiled) Between(DateTime from, DateTime to)
     {
         lock (_compiled)
         {
             var hits = _compiled.Where(c => c.At >= from && c.At <= to).ToList();
-            var first = hits.Where(c => c.FirstCall).ToList();
+            var first = hits.Where(c => c.Tier is QuickJitted or MinOptJitted).ToList();
             var top = first.GroupBy(c => c.Type).OrderByDescending(g => g.Count()).Take(3).Select(g => $"{g.Key} {g.Count()}");
-            return (first.Count, string.Join(", ", top), hits.Count - first.Count);
+            var again = hits.Where(c => c.Tier is not (QuickJitted or MinOptJitted)).GroupBy(c => c.Tier).OrderBy(g => g.Key).Select(g => $"{g.Count()} at tier {g.Key}");
+            return (first.Count, string.Join(", ", top), hits.Count == first.Count ? "none" : string.Join(", ", again));
         }
     }
 }

@@ -21,7 +21,8 @@ namespace Thunderhead.Benchmarks.Frames;
 internal static class LevelSwapBench
 {
     private const float FrameTime = 1f / 60f;
-    private const int WarmUpCycles = 3;
+    // Enough that the runtime has recompiled the swap's code in full: here a swap's frames take milliseconds, in play seconds.
+    private const int WarmUpCycles = 20;
     private const int MeasuredCycles = 5;
     private const int LargeLevelNodes = 1000;
     private const int PlayedBeforeFirstSwap = 600;
@@ -307,7 +308,7 @@ internal static class LevelSwapBench
         {
             var swap = _swaps[template][0];
             var (count, types, recompiled) = _compiles.Between(swap.WorstFrom, swap.WorstTo);
-            return $"{count} methods compiled on first call in its worst frame ({types}), {recompiled} recompiled";
+            return $"{count} methods compiled on first call in its worst frame ({types}); recompiled: {recompiled}";
         }
 
         public string WorstLine()
@@ -317,7 +318,7 @@ internal static class LevelSwapBench
             var (count, types, recompiled) = _compiles.Between(worst.WorstFrom, worst.WorstTo);
             return string.Create(
                 CultureInfo.InvariantCulture,
-                $"worst frame {worst.WorstMs:F2} ms (frame {worst.WorstFrame:+0;-0;0} of the swap), most CPU in a frame {all.Max(f => f.WorstCpuMs):F2} ms, swap frame {all.Max(f => f.SwapMs):F2} ms, most allocated in a frame {all.Max(f => f.WorstBytes) / 1024.0:F1} KB, {all.Sum(f => f.Frames) / all.Length} frames a swap; in the worst frame {count} methods compiled on first call ({types}), {recompiled} recompiled");
+                $"worst frame {worst.WorstMs:F2} ms (frame {worst.WorstFrame:+0;-0;0} of the swap), most CPU in a frame {all.Max(f => f.WorstCpuMs):F2} ms, swap frame {all.Max(f => f.SwapMs):F2} ms, most allocated in a frame {all.Max(f => f.WorstBytes) / 1024.0:F1} KB, {all.Sum(f => f.Frames) / all.Length} frames a swap; in the worst frame {count} methods compiled on first call ({types}); recompiled: {recompiled}");
         }
     }
 }
