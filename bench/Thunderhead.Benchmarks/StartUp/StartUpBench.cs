@@ -6,9 +6,10 @@ namespace Thunderhead.Benchmarks.StartUp;
 
 /// <summary>
 /// Start-up against yardsticks, in alternating rounds so that the machine's drift falls on both sides:
-/// the game's window to its first presented frame against <see cref="BareWindow"/> (the time each logs,
+/// the game's window to its first presented frame against the yardsticks' bare window (the time each logs,
 /// from its process's start, and the process's peak resident memory), and the headless game stepping one
-/// frame against the runtime starting and doing nothing (whole process, start to exit); and the game's window
+/// frame against the runtime starting the yardsticks and doing nothing (whole process, start to exit), both in
+/// a process of their own that loads none of the game's assemblies; and the game's window
 /// in play (the bot playing the first level) against <see cref="BareBusyWindow"/> drawing the picture of that
 /// play for as many frames, by their peak resident memory.
 /// </summary>
@@ -36,12 +37,14 @@ internal static partial class StartUpBench
         }
 
         var bench = Path.Combine(AppContext.BaseDirectory, "Thunderhead.Benchmarks.dll");
+        // The bare window and the bare runtime run in a process that loads none of the game's assemblies.
+        var yardsticks = Path.Combine(AppContext.BaseDirectory, "Thunderhead.Yardsticks.dll");
         var data = Directory.CreateTempSubdirectory("thunderhead-startup-").FullName;
         var log = Path.Combine(data, "thunderhead.log");
         var window = new Side("game window", [game, "--frames", "1", "--data-dir", data], ShowsFrame: true, log);
-        var bare = new Side("bare window", [bench, "--bare-window"], ShowsFrame: true, null);
+        var bare = new Side("bare window", [yardsticks, "--bare-window"], ShowsFrame: true, null);
         var headless = new Side("game headless, 1 frame", [game, "--headless", "--frames", "1", "--data-dir", data], ShowsFrame: false, null);
-        var runtime = new Side("runtime, no work", [bench, "--bare-runtime"], ShowsFrame: false, null);
+        var runtime = new Side("runtime, no work", [yardsticks, "--bare-runtime"], ShowsFrame: false, null);
         var picture = Path.Combine(data, "in-play.picture");
         var played = PlayedFrames.ToString(CultureInfo.InvariantCulture);
         var inPlay = new Side("game window in play", [game, "--autoplay", "--seed", "1", "--frames", played, "--data-dir", data], ShowsFrame: false, null);
