@@ -62,7 +62,8 @@ internal sealed partial class AssetLoad
 
     private bool SliceSpent => _nodeCount >= _sliceEnd;
 
-    // Each item is true where the slice's budget is spent and the load pauses until the next call.
+    // Run's passes in Run's order, with pauses between: each item is true where the slice's budget is spent and
+    // the load waits for the next call. A pass added to Run belongs here too.
     private IEnumerable<bool> Slices(string file, Node parent)
     {
         var root = _library.Read(file);
