@@ -30,6 +30,9 @@ internal sealed class GameHost
     /// <summary>The stop reason once a replay has fed its last frame.</summary>
     public const string ReplayEnded = "the end of the recording";
 
+    /// <summary>The stop reason once the player has pressed the game's own QUIT.</summary>
+    public const string QuitPressed = "the player's QUIT";
+
     /// <summary>The stop reason once a level file built during play turned out broken.</summary>
     public const string BrokenAsset = "a broken asset file";
 
@@ -140,6 +143,8 @@ internal sealed class GameHost
         }
 
         FrameCount++;
+        if (Scene.QuitRequested)
+            Stop.Request(QuitPressed);
         CountLevelInPlay();
         if (_bot is not null)
             FollowBot(_bot);

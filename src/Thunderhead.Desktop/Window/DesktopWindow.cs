@@ -15,7 +15,7 @@ namespace Thunderhead.Desktop.Window;
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
 /// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
 /// a stop is requested (a signal).
-/// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
+/// The game's own settings answer F11 (fullscreen) and M (mute); the window follows them. The game and the interface's faces come from
 /// <see cref="WindowStartUp"/>, made on other threads while the window opens.
 /// </summary>
 internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
@@ -90,7 +90,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
             }
             else
             {
-                HandleWindowKeys(scene);
+                FollowFullscreen(scene);
                 host.SetFocused(Raylib.IsWindowFocused());
                 FollowWindowSize(scene);
                 input.Feed(scene.Input);
@@ -133,18 +133,6 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         return ExitCode.Success;
-    }
-
-    private static void HandleWindowKeys(Scene scene)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            scene.Screen.Fullscreen = !scene.Screen.Fullscreen;
-        FollowFullscreen(scene);
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            scene.Sounds.Muted = !scene.Sounds.Muted;
-            Log.Info(scene.Sounds.Muted ? "Sound muted" : "Sound on");
-        }
     }
 
     // The game's settings ask for fullscreen through the screen; the window follows what is asked.

@@ -189,6 +189,7 @@ public sealed partial class Scene : IDisposable
 
         Input.BeginFrame();
         Ui.ProcessPointer();
+        Ui.ProcessNavigation();
 
         Lifecycle.StartPending();
         Lifecycle.RunUpdate();
@@ -198,6 +199,12 @@ public sealed partial class Scene : IDisposable
 
         EndFrame();
     }
+
+    /// <summary>True once the game has asked to end the run (a QUIT button); the host then quits the usual way.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run through its normal quit, after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Tells every live component that the application lost (true) or regained (false) focus.</summary>
     public void DispatchApplicationPause(bool paused) => Lifecycle.DispatchApplicationPause(paused);

@@ -38,6 +38,9 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private Action _swapToNext = null!;
     private Action _swapToReplay = null!;
+    private Action _swapToHome = null!;
+    private Action _swapToPractice = null!;
+    private int _practiceIndex = -1;
     private Action _uncover = null!;
     private Action _hideFader = null!;
 
@@ -53,6 +56,15 @@ public sealed class GameManager : Component, IValidatedComponent
     public LevelController? SpareLevel => m_OldLevel;
 
     public int TemplateCount => m_Levels.Length;
+
+    /// <summary>
+    /// True while a level already won is played again from the level list: it pays nothing, and leaving it
+    /// (win, or HOME) goes back to the level the menu offered, with the levels won unchanged.
+    /// </summary>
+    public bool IsPractice => _practiceIndex >= 0;
+
+    /// <summary>The levels the profile says are won (an edited negative count reads as 0).</summary>
+    public static int LevelsWonCount => LevelsWon;
 
     /// <summary>The templates in play order; scenes built in code set them.</summary>
     public Template<LevelController>[] Templates
@@ -105,12 +117,26 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Plays the current level again from the spare copy, behind the fader, without the menu.</summary>
     public void LoadReplayLevel() => Cover(_swapToReplay);
 
+    /// <summary>Leaves the level in play for the main menu behind the fader, on the same level, freshly set up; nothing is counted.</summary>
+    public void LoadHomeLevel() => Cover(IsPractice ? _swapToNext : _swapToHome);
+
+    /// <summary>Plays template <paramref name="templateIndex"/> again behind the fader, at once and without the menu, as practice.</summary>
+    public void LoadPracticeLevel(int templateIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(templateIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(templateIndex, m_Levels.Length);
+        _practiceIndex = templateIndex;
+        Cover(_swapToPractice);
+    }
+
     protected override void Awake()
     {
         if (!Instance.IsAlive())
             Instance = this;
         _swapToNext = SwapToNext;
         _swapToReplay = SwapToReplay;
+        _swapToHome = SwapToHome;
+        _swapToPractice = SwapToPractice;
         _uncover = Uncover;
         _hideFader = HideFader;
     }
@@ -133,6 +159,12 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private void SwapToNext()
     {
+        if (IsPractice)
+        {
+            BackFromPractice();
+            return;
+        }
+
         DestroyNow(ref m_CurrentLevel);
         DestroyNow(ref m_OldLevel);
         m_CurrentIndexLevel = After(m_CurrentIndexLevel);
@@ -163,6 +195,57 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.StartLevel();
         m_CurrentLevel.LevelStage = LevelStage.Playing;
         WaitThenUncover();
+    }
+
+    private void SwapToHome()
+    {
+        if (m_CurrentLevel.IsAlive())
+            Scene.Destroy(m_CurrentLevel.Node);
+        m_CurrentLevel = CopyOf(m_OldLevel!);
+        ShowMenuOn(m_CurrentLevel);
+        WaitThenUncover();
+    }
+
+    // The practice copy and its spare go; the level the menu offered is set up again from its template.
+    private void BackFromPractice()
+    {
+        _practiceIndex = -1;
+        DestroyNow(ref m_OldLevel);
+        LoadLevelIndex(m_CurrentIndexLevel);
+        UIManager.Instance.UIGameplay.Hide();
+        UIManager.Instance.UIGameOver.Hide();
+        WaitThenUncover();
+    }
+
+    private void SwapToPractice()
+    {
+        DestroyNow(ref m_CurrentLevel);
+        DestroyNow(ref m_OldLevel);
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Hide();
+        ui.UIMainMenu.Hide();
+        m_CurrentLevel = CopyOf(m_Levels[_practiceIndex]);
+        m_CurrentLevel.Node.SetActive(true);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        KeepSpare();
+        ui.UIGameplay.UpdateUILevel(OneMore(_practiceIndex));
+        m_CurrentLevel.StartLevel();
+        WaitThenUncover();
+    }
+
+    // An inactive copy is set up before it wakes, as a retry's is; then the menu shows over it.
+    private static void ShowMenuOn(LevelController level)
+    {
+        var ui = UIManager.Instance;
+        ui.UIGameplay.Hide();
+        ui.UIGameOver.Hide();
+        ui.UIMainMenu.ShowLevel(MissionNumber);
+        ui.UIGameplay.UpdateUILevel(MissionNumber);
+        level.InitLevel();
+        ReInitCamera();
+        level.Node.SetActive(true);
+        ui.UIMainMenu.Show();
     }
 
     private void WaitThenUncover() => Tweens.DelayedCall(CoveredPause, _uncover, realTime: true);

@@ -77,11 +77,18 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     public void ShowWin()
     {
         ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
+        SetAction(_next ??= Next);
+        // A level won before and played again from the level list pays nothing.
+        if (GameManager.Instance.IsPractice)
+        {
+            m_tmpMoney.Node.Parent!.SetActive(false);
+            return;
+        }
+
         var total = RewardOf(GameManager.Instance.CurrentLevel.MoneyReward, UpgradeManager.Instance.GetCurrentValueBonus());
         m_tmpMoney.Value = "+" + UIText.General(total);
         m_tmpMoney.Node.Parent!.SetActive(true);
         UserProfileManager.Instance.UserProfile.Coin += CoinsOf(total);
-        SetAction(_next ??= Next);
     }
 
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
