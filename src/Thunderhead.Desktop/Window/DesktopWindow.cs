@@ -99,7 +99,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
             tour?.BeforeFrame(scene);
             host.Step(Raylib.GetFrameTime());
             tour?.AfterStep();
-            audio.Update(scene.Sounds);
+            audio.Update(scene.Sounds, Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
             renderer.Draw(scene);
