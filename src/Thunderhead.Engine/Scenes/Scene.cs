@@ -169,6 +169,9 @@ public sealed partial class Scene : IDisposable
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        // A playback runs each frame for the time it was recorded with, so the same frames happen again.
+        if (Input.Playback is { } playback)
+            deltaTime = playback.NextDelta(deltaTime);
         Time.Advance(deltaTime);
 
         Lifecycle.StartPending();
@@ -187,7 +190,7 @@ public sealed partial class Scene : IDisposable
         if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime)
             _fixedAccumulator = 0;
 
-        Input.BeginFrame();
+        Input.BeginFrame(deltaTime);
         Ui.ProcessPointer();
         Ui.ProcessNavigation();
 
@@ -198,6 +201,16 @@ public sealed partial class Scene : IDisposable
         Lifecycle.RunLateUpdate();
 
         EndFrame();
+    }
+
+    /// <summary>
+    /// Seconds of frame time not yet spent on a fixed physics step (0 to a step's length): a playback restores
+    /// what it was when its recording began, so the physics steps fall in the same frames again.
+    /// </summary>
+    public double FixedStepRemainder
+    {
+        get => _fixedAccumulator;
+        set => _fixedAccumulator = Math.Clamp(value, 0, Time.FixedDeltaTime);
     }
 
     /// <summary>True once the game has asked to end the run (a QUIT button); the host then quits the usual way.</summary>

@@ -1,4 +1,6 @@
 using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Game.Camera;
@@ -40,7 +42,16 @@ public sealed class GameManager : Component, IValidatedComponent
     private Action _swapToReplay = null!;
     private Action _swapToHome = null!;
     private Action _swapToPractice = null!;
+    private Action _swapBackFromWatch = null!;
     private int _practiceIndex = -1;
+
+    // The input of the level in play from its start, and where the random numbers and the physics steps stood
+    // then: a copy of the spare fed the same frames from the same state plays the run again.
+    private readonly InputRecording _recording = new();
+    private LevelController? _recordedLevel;
+    private RandomState _startRandom;
+    private double _startRemainder;
+    private InputPlayback? _playback;
     private Action _uncover = null!;
     private Action _hideFader = null!;
 
@@ -62,6 +73,15 @@ public sealed class GameManager : Component, IValidatedComponent
     /// (win, or HOME) goes back to the level the menu offered, with the levels won unchanged.
     /// </summary>
     public bool IsPractice => _practiceIndex >= 0;
+
+    /// <summary>True from the moment a won level starts being watched again until the result screen is back.</summary>
+    public bool IsWatching { get; private set; }
+
+    /// <summary>True when the level on the board was won and its run was recorded from its start, so it can be watched.</summary>
+    public bool CanWatch { get; private set; }
+
+    /// <summary>The playback of the run being watched; null when none is.</summary>
+    public InputPlayback? Playback => _playback;
 
     /// <summary>The levels the profile says are won (an edited negative count reads as 0).</summary>
     public static int LevelsWonCount => LevelsWon;
@@ -111,6 +131,34 @@ public sealed class GameManager : Component, IValidatedComponent
         BuildSoon(After(indexLevel));
     }
 
+    /// <summary>Starts the level on the board (the menu's play), recording its run.</summary>
+    public void StartCurrentLevel() => StartRecorded(m_CurrentLevel!);
+
+    /// <summary>
+    /// Plays the run of the level just won again, as it was played: a fresh copy of its spare, set up the same way,
+    /// fed the recorded input from the same state at the recorded frame times. The result screen waits hidden
+    /// until the playback ends or is skipped, then comes back as it was, behind the fader.
+    /// </summary>
+    public void WatchLastWin()
+    {
+        if (!CanWatch || IsWatching)
+            return;
+        IsWatching = true;
+        CanWatch = false;
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Hide();
+        DestroyNow(ref m_CurrentLevel);
+        m_CurrentLevel = CopyOf(m_OldLevel!);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        m_CurrentLevel.Node.SetActive(true);
+        Random.Restore(_startRandom);
+        Scene.FixedStepRemainder = _startRemainder;
+        m_CurrentLevel.StartLevel();
+        _playback = new InputPlayback(_recording);
+        Scene.Input.Playback = _playback;
+    }
+
     /// <summary>Moves on to the next template behind the fader.</summary>
     public void LoadNextLevelIndex() => Cover(_swapToNext);
 
@@ -137,11 +185,57 @@ public sealed class GameManager : Component, IValidatedComponent
         _swapToReplay = SwapToReplay;
         _swapToHome = SwapToHome;
         _swapToPractice = SwapToPractice;
+        _swapBackFromWatch = SwapBackFromWatch;
         _uncover = Uncover;
         _hideFader = HideFader;
     }
 
     protected override void Start() => UserProfileManager.Instance.Init(OnProfileReady);
+
+    protected override void Update()
+    {
+        if (Scene.Input.Recording == _recording && !(_recordedLevel.IsAlive() && _recordedLevel.LevelStage == LevelStage.Playing))
+        {
+            Scene.Input.Recording = null;
+            CanWatch = _recordedLevel.IsAlive() && _recordedLevel == m_CurrentLevel && UIManager.Instance.UIGameOver.ShowingWin;
+        }
+
+        if (IsWatching && _playback is { IsFinished: true })
+            EndWatch();
+    }
+
+    // What the level's start leaves for a watch: the input from the next frame on, and the state it starts from.
+    private void StartRecorded(LevelController level)
+    {
+        CanWatch = false;
+        _recordedLevel = level;
+        _startRandom = Random.Snapshot();
+        _startRemainder = Scene.FixedStepRemainder;
+        _recording.Clear();
+        Scene.Input.Recording = _recording;
+        level.StartLevel();
+    }
+
+    // The watched copy stops where it is; the fader covers it and the result screen comes back.
+    private void EndWatch()
+    {
+        Scene.Input.Playback = null;
+        _playback = null;
+        Scene.Input.Reset();
+        if (m_CurrentLevel.IsAlive())
+            m_CurrentLevel.LevelStage = LevelStage.GameOver;
+        Cover(_swapBackFromWatch);
+    }
+
+    private void SwapBackFromWatch()
+    {
+        IsWatching = false;
+        CanWatch = true;
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Show();
+        ui.UIGameplay.HideImg();
+        WaitThenUncover();
+    }
 
     private void OnProfileReady()
     {
@@ -192,7 +286,7 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         m_CurrentLevel.Node.SetActive(true);
-        m_CurrentLevel.StartLevel();
+        StartRecorded(m_CurrentLevel);
         m_CurrentLevel.LevelStage = LevelStage.Playing;
         WaitThenUncover();
     }
@@ -230,7 +324,7 @@ public sealed class GameManager : Component, IValidatedComponent
         ReInitCamera();
         KeepSpare();
         ui.UIGameplay.UpdateUILevel(OneMore(_practiceIndex));
-        m_CurrentLevel.StartLevel();
+        StartRecorded(m_CurrentLevel);
         WaitThenUncover();
     }
 

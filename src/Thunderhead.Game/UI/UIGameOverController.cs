@@ -76,6 +76,9 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>Shows the win and credits the reward; called once by the level when it is won.</summary>
     public void ShowWin()
     {
+        // A run watched again ends as it ended before; the screen it left is shown again as it was.
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
         SetAction(_next ??= Next);
         // A level won before and played again from the level list pays nothing.
@@ -94,6 +97,8 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
     public void ShowLose()
     {
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: false, m_sprLose, LoseColor, "MISSION FAILED", "RETRY");
         m_tmpMoney.Node.Parent!.SetActive(false);
         SetAction(_retry ??= Retry);

@@ -199,7 +199,7 @@ public sealed class UIMainMenuController : UIScreen
 
     protected override void Awake()
     {
-        m_btnPlay.AddClickListener(() => GameManager.Instance.CurrentLevel.StartLevel());
+        m_btnPlay.AddClickListener(() => GameManager.Instance.StartCurrentLevel());
         m_btnUpgradeRadius.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
         m_btnUpgradeSpeed.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
         m_btnUpgradeBonus.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeBonus(), UpdateUIBonus));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.UI;
 using Thunderhead.Game.Level;
@@ -38,31 +37,9 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
-    // Holds the arrows towards the nearest target of the kind the level wants until the level ends.
     private void WinByArrows(GameSceneBuilder game, EHumanTargetType wanted)
     {
-        var level = game.Level;
-        for (var frame = 0; frame < 90 * 60 && level.LevelStage == LevelStage.Playing; frame++)
-        {
-            var cloud = level.Player!.Node.Position;
-            TargetController? nearest = null;
-            foreach (var target in level.Node.Find("Targets")!.GetComponentsInChildren<TargetController>())
-            {
-                if (target.Hp > 0 && target.HumanTargetType == wanted && target.Node.ActiveInHierarchy
-                    && (nearest is null || Vector3.DistanceSquared(target.Node.Position, cloud) < Vector3.DistanceSquared(nearest.Node.Position, cloud)))
-                    nearest = target;
-            }
-
-            var to = nearest is null ? Vector3.Zero : nearest.Node.Position - cloud;
-            Input.SetKey(Key.Right, to.X > 0.2f);
-            Input.SetKey(Key.Left, to.X < -0.2f);
-            Input.SetKey(Key.Up, to.Z > 0.2f);
-            Input.SetKey(Key.Down, to.Z < -0.2f);
-            _world.Step();
-        }
-
-        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down })
-            Input.SetKey(key, false);
+        ArrowPilot.Play(_world, game.Level, wanted);
         Assert.True(game.Ui.UIGameOver.ShowingWin, "the level was not won by the arrows");
     }
 
