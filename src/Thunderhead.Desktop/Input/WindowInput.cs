@@ -51,12 +51,15 @@ internal sealed class WindowInput
                 input.ReleasePointer(pointer);
         }
 
-        // A key let go before this frame was ever seen down is still in the queue of pressed keys.
+        // A key let go before this frame was ever seen down is still in the queue of pressed keys; one let go and
+        // pressed again between two frames never looked up, so it is let go here before it goes down again.
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
             var at = Array.IndexOf(_keyboardKeys, (KeyboardKey)pressed);
-            if (at >= 0)
-                input.SetKey(_keys[at], true);
+            if (at < 0)
+                continue;
+            input.SetKey(_keys[at], false);
+            input.SetKey(_keys[at], true);
         }
 
         var pad = Raylib.IsGamepadAvailable(0);

@@ -16,9 +16,10 @@ namespace Thunderhead.Desktop.Window;
 /// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
 /// a stop is requested (a signal).
 /// The game's own settings answer F11 (fullscreen) and M (mute); the window follows them. The game and the interface's faces come from
-/// <see cref="WindowStartUp"/>, made on other threads while the window opens.
+/// <see cref="WindowStartUp"/>, made on other threads while the window opens. In a player's own run
+/// (<c>rememberPlace</c>) the window opens where and as large as it was left, kept in settings.json at the end.
 /// </summary>
-internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
+internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null, bool rememberPlace = false)
 {
     public const string Title = "Thunderhead";
 
@@ -57,12 +58,15 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
             return ExitCode.Failure;
         }
 
+        WindowIcon.Apply();
         try
         {
             return Loop();
         }
         finally
         {
+            if (rememberPlace && _host is not null)
+                WindowPlace.Keep(_host.Scene);
             _host?.Quit();
             Raylib.CloseWindow();
         }
@@ -78,6 +82,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (start.WaitForGame() is not { } host)
             return ExitCode.Failure;
         _host = host;
+        if (rememberPlace)
+            WindowPlace.Restore(host.Scene);
         _ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
         var scene = host.Scene;

@@ -18,11 +18,13 @@ public sealed class GameContentTests
             .Where(field => field.FieldType == typeof(string))
             .Select(field => (string)field.GetRawConstantValue()!)
             .ToList();
-        Assert.Equal(13, names.Count);
+        // Thirteen icons of the interface and the window's own.
+        Assert.Equal(14, names.Count);
         foreach (var name in names)
         {
             var sprite = SpriteLibrary.Default.Get(name);
-            Assert.Equal((GameSprites.IconSize, GameSprites.IconSize), (sprite.Width, sprite.Height));
+            var side = name == GameSprites.AppIcon ? GameSprites.AppIconSize : GameSprites.IconSize;
+            Assert.Equal((side, side), (sprite.Width, sprite.Height));
             var pixels = sprite.Pixels;
             var shown = 0;
             for (var i = 3; i < pixels.Length; i += 4)
