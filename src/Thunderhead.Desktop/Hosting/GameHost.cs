@@ -209,7 +209,8 @@ internal sealed class GameHost
         if (!manager.IsAlive() || manager.Scene != Scene)
             return;
         var level = manager.CurrentLevel;
-        if (level.IsAlive() && level != _levelInPlay && level.LevelStage == LevelStage.Playing)
+        // A won run watched again is no level played.
+        if (level.IsAlive() && level != _levelInPlay && level.LevelStage == LevelStage.Playing && !manager.IsWatching)
         {
             _levelInPlay = level;
             LevelsPlayed++;

@@ -5,9 +5,10 @@ namespace Thunderhead.Engine.Input;
 /// <see cref="InputState.Recording"/>, every frame adds itself. Fed back through an <see cref="InputPlayback"/>
 /// from the same starting state, it plays the same frames again.
 /// </summary>
-public sealed class InputRecording
+/// <param name="capacity">Frames held before the list first grows: a steady frame should not allocate.</param>
+public sealed class InputRecording(int capacity = 0)
 {
-    private readonly List<(InputFrame Frame, float Delta)> _frames = [];
+    private readonly List<(InputFrame Frame, float Delta)> _frames = new(capacity);
 
     public int Count => _frames.Count;
 

@@ -25,6 +25,9 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Past the last template the sequence goes on from this index.</summary>
     public const int LoopStartIndex = 5;
 
+    /// <summary>Frames of a level's run kept without growing the recording: two minutes at 60 frames a second.</summary>
+    public const int RecordedFramesAhead = 120 * 60;
+
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
 
@@ -47,7 +50,7 @@ public sealed class GameManager : Component, IValidatedComponent
 
     // The input of the level in play from its start, and where the random numbers and the physics steps stood
     // then: a copy of the spare fed the same frames from the same state plays the run again.
-    private readonly InputRecording _recording = new();
+    private readonly InputRecording _recording = new(RecordedFramesAhead);
     private LevelController? _recordedLevel;
     private RandomState _startRandom;
     private double _startRemainder;
