@@ -155,6 +155,21 @@ public sealed class PauseTests : IDisposable
 
     private string SettingsFile => File.ReadAllText(_world.DataFile(PlayerSettings.FileName));
 
+    [Theory]
+    [InlineData(Key.GamepadStart)]
+    [InlineData(Key.GamepadB)]
+    public void A_gamepad_pauses_and_resumes_as_escape_does(Key key)
+    {
+        new GameSceneBuilder(_world).Start().Play();
+
+        Tap(key);
+        _world.Step();
+        Assert.True(Pause.Paused);
+        Assert.Same(Pause.ResumeButton, _world.Scene.Ui.Focused);
+        Tap(key);
+        Assert.False(Pause.Paused);
+    }
+
     [Fact]
     public void F11_and_m_are_kept_in_the_settings_file_the_open_panel_follows_them_and_the_next_run_starts_with_them()
     {
