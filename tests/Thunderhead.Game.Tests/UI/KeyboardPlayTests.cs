@@ -17,26 +17,6 @@ public sealed class KeyboardPlayTests : IDisposable
 
     private UiElement? Focused => _world.Scene.Ui.Focused;
 
-    // Down and up between two frames, as a tapped key arrives.
-    private void Tap(Key key)
-    {
-        Input.SetKey(key, true);
-        Input.SetKey(key, false);
-        _world.Step();
-    }
-
-    private void StepUntil(Func<bool> done, float seconds, string what)
-    {
-        for (var frame = 0; frame < seconds * 60; frame++)
-        {
-            if (done())
-                return;
-            _world.Step();
-        }
-
-        Assert.Fail($"{what} did not happen within {seconds} s");
-    }
-
     private void WinByArrows(GameSceneBuilder game, EHumanTargetType wanted)
     {
         ArrowPilot.Play(_world, game.Level, wanted);
@@ -50,28 +30,28 @@ public sealed class KeyboardPlayTests : IDisposable
         var menu = game.Ui.UIMainMenu;
         foreach (var wanted in new[] { EHumanTargetType.Man, EHumanTargetType.Mafia })
         {
-            StepUntil(() => menu.PlayPressable && !game.Shown("Fader Canvas/Fader"), 10, "the menu");
+            _world.StepUntil(() => menu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu", 10);
             Assert.Same(menu.PlayButton, Focused);
-            Tap(Key.Enter);
+            _world.Tap(Key.Enter);
             Assert.Equal(LevelStage.Playing, game.Level.LevelStage);
 
             WinByArrows(game, wanted);
             _world.Step();
             Assert.Same(game.Ui.UIGameOver.ActionButton, Focused);
-            Tap(Key.Space);
+            _world.Tap(Key.Space);
         }
 
-        StepUntil(() => menu.PlayPressable && !game.Shown("Fader Canvas/Fader"), 10, "the third level's menu");
+        _world.StepUntil(() => menu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the third level's menu", 10);
         Assert.Equal("MISSION 3", game.TextAt("Main Menu/Mission"));
         var coins = game.Profile.Coin;
         Assert.True(coins >= 100, $"two wins paid {coins} coins");
 
         // From PLAY down to the upgrade cards, then along to the first: the arrows reach every card.
-        Tap(Key.Down);
-        Tap(Key.Left);
-        Tap(Key.Left);
+        _world.Tap(Key.Down);
+        _world.Tap(Key.Left);
+        _world.Tap(Key.Left);
         Assert.Same(menu.UpgradeRadiusButton, Focused);
-        Tap(Key.GamepadA);
+        _world.Tap(Key.GamepadA);
 
         Assert.Equal((coins - 100, 1), (game.Profile.Coin, game.Profile.LevelRadius));
         Assert.Equal("upgrade(1/5)", game.TextAt("Main Menu/Upgrades/Upgrade Radius/Progress"));
@@ -86,11 +66,11 @@ public sealed class KeyboardPlayTests : IDisposable
         QuickClick(game.Ui.UIMainMenu.PlayButton);
         Assert.Equal(LevelStage.Playing, game.Level.LevelStage);
         game.Level.LevelWin();
-        StepUntil(() => game.Ui.UIGameOver.ActionButton.Pressable && !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, 5, "the result screen");
+        _world.StepUntil(() => game.Ui.UIGameOver.ActionButton.Pressable && !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen", 5);
         QuickClick(game.Ui.UIGameOver.ActionButton);
 
         Assert.False(game.Shown("Game Over"));
-        StepUntil(() => game.Profile.IndexLevel == 1, 5, "the next level");
+        _world.StepUntil(() => game.Profile.IndexLevel == 1, "the next level", 5);
     }
 
     private void QuickClick(Button button)

@@ -13,13 +13,6 @@ public sealed class LevelListTests : IDisposable
 
     private UILevelListController List => _world.Scene.FindNode("UI/Level List")!.GetComponent<UILevelListController>()!;
 
-    private void StepUntil(Func<bool> done, string what)
-    {
-        for (var frame = 0; frame < 600 && !done(); frame++)
-            _world.Step();
-        Assert.True(done(), what);
-    }
-
     private GameSceneBuilder MenuAfterThreeWins()
     {
         var game = new GameSceneBuilder(_world).WithProfile("{\"Coin\":40,\"IndexLevel\":3,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}").Start();
@@ -54,16 +47,16 @@ public sealed class LevelListTests : IDisposable
     {
         var game = MenuAfterThreeWins();
         game.Click(List.OpenButton).Click(List.Entry(1));
-        StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the practice level in play");
+        _world.StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the practice level in play");
         Assert.Equal(1, GameSceneBuilder.TemplateOf(game.Level));
         Assert.True(game.Game.IsPractice);
         Assert.Equal("LEVEL 2", game.TextAt("Gameplay/Level"));
 
         game.Level.LevelWin();
-        StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
+        _world.StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
         Assert.Equal(("MISSION COMPLETED", false, 40), (game.Ui.UIGameOver.Headline, game.Ui.UIGameOver.RewardShown, game.Profile.Coin));
         game.Click(game.Ui.UIGameOver.ActionButton);
-        StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
+        _world.StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
 
         Assert.False(game.Game.IsPractice);
         Assert.Equal((3, 3, 40), (game.Profile.IndexLevel, game.Game.CurrentIndexLevel, game.Profile.Coin));
@@ -76,19 +69,19 @@ public sealed class LevelListTests : IDisposable
     {
         var game = MenuAfterThreeWins();
         game.Click(List.OpenButton).Click(List.Entry(0));
-        StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the practice level in play");
+        _world.StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the practice level in play");
 
         game.Level.LevelLose();
-        StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
+        _world.StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
         game.Click(game.Ui.UIGameOver.ActionButton);
-        StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the retry");
+        _world.StepUntil(() => game.Level.LevelStage == LevelStage.Playing && !game.Shown("Fader Canvas/Fader"), "the retry");
         Assert.Equal((0, true), (GameSceneBuilder.TemplateOf(game.Level), game.Game.IsPractice));
 
         var pause = _world.Scene.FindObjectOfType<UIPauseController>()!;
         pause.Pause();
         _world.Step(20);
         game.Click(pause.HomeButton);
-        StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
+        _world.StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
         Assert.Equal((3, false, 3), (GameSceneBuilder.TemplateOf(game.Level), game.Game.IsPractice, game.Profile.IndexLevel));
     }
 }

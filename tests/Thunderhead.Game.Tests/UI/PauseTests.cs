@@ -132,20 +132,6 @@ public sealed class PauseTests : IDisposable
         if (kind != "folder")
             Assert.Equal("{\"sound\":false,\"fullscreen\":false,\"master\":1,\"music\":0.7,\"effects\":1,\"smoothing\":true}\n", File.ReadAllText(path));
     }
-    private void Tap(Key key)
-    {
-        _world.Scene.Input.SetKey(key, true);
-        _world.Scene.Input.SetKey(key, false);
-        _world.Step();
-    }
-
-    private void StepUntil(Func<bool> done, string what)
-    {
-        for (var frame = 0; frame < 600 && !done(); frame++)
-            _world.Step();
-        Assert.True(done(), what);
-    }
-
     // Escape, then the card's entrance, so the buttons are where a player sees them.
     private void OpenPanel()
     {
@@ -162,11 +148,11 @@ public sealed class PauseTests : IDisposable
     {
         new GameSceneBuilder(_world).Start().Play();
 
-        Tap(key);
+        _world.Tap(key);
         _world.Step();
         Assert.True(Pause.Paused);
         Assert.Same(Pause.ResumeButton, _world.Scene.Ui.Focused);
-        Tap(key);
+        _world.Tap(key);
         Assert.False(Pause.Paused);
     }
 
@@ -177,13 +163,13 @@ public sealed class PauseTests : IDisposable
         OpenPanel();
         Assert.Equal(("SOUND: ON", "FULLSCREEN: OFF"), (Pause.SoundText, Pause.FullscreenText));
 
-        Tap(Key.F11);
-        Tap(Key.M);
+        _world.Tap(Key.F11);
+        _world.Tap(Key.M);
 
         Assert.Equal(("SOUND: OFF", "FULLSCREEN: ON"), (Pause.SoundText, Pause.FullscreenText));
         Assert.Contains("\"sound\":false,\"fullscreen\":true", SettingsFile, StringComparison.Ordinal);
         Assert.Contains("Sound muted", _world.Log.Messages(LogLevel.Info));
-        Tap(Key.F11);
+        _world.Tap(Key.F11);
         Assert.Equal("FULLSCREEN: OFF", Pause.FullscreenText);
         Assert.False(_world.Scene.Screen.Fullscreen);
 
@@ -201,8 +187,8 @@ public sealed class PauseTests : IDisposable
 
         // The keys: down from RESUME to the master slider, two steps left; the pointer: the music slider at its left end.
         _world.Scene.Ui.Focus(Pause.MasterSlider);
-        Tap(Key.Left);
-        Tap(Key.Left);
+        _world.Tap(Key.Left);
+        _world.Tap(Key.Left);
         var music = Pause.MusicSlider.Rect;
         _world.Scene.Input.PressPointer(new System.Numerics.Vector2(music.X + 1, music.Center.Y));
         _world.Step();
@@ -252,7 +238,7 @@ public sealed class PauseTests : IDisposable
         OpenPanel();
 
         game.Click(Pause.RestartButton);
-        StepUntil(() => game.Level != first && !game.Shown("Fader Canvas/Fader"), "the restarted level");
+        _world.StepUntil(() => game.Level != first && !game.Shown("Fader Canvas/Fader"), "the restarted level");
 
         Assert.False(Pause.Paused);
         Assert.Equal(LevelStage.Playing, game.Level.LevelStage);
@@ -268,7 +254,7 @@ public sealed class PauseTests : IDisposable
         OpenPanel();
 
         game.Click(Pause.HomeButton);
-        StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
+        _world.StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
 
         Assert.Equal((LevelStage.Pre, "MISSION 1", 0), (game.Level.LevelStage, game.TextAt("Main Menu/Mission"), game.Profile.IndexLevel));
         Assert.False(game.Shown("Gameplay"));
@@ -291,7 +277,7 @@ public sealed class PauseTests : IDisposable
         Assert.DoesNotContain("\"effects\":0.9", File.Exists(_world.DataFile(PlayerSettings.FileName)) ? SettingsFile : "", StringComparison.Ordinal);
 
         _world.Scene.Ui.Focus(Pause.QuitButton);
-        Tap(Key.Enter);
+        _world.Tap(Key.Enter);
 
         Assert.True(_world.Scene.QuitRequested);
         Assert.Contains("\"effects\":0.9", SettingsFile, StringComparison.Ordinal);

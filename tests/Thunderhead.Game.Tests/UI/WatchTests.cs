@@ -14,13 +14,6 @@ public sealed class WatchTests : IDisposable
 
     private UIWatchController Watch => _world.Scene.FindObjectOfType<UIWatchController>()!;
 
-    private void StepUntil(Func<bool> done, string what, float seconds = 10)
-    {
-        for (var frame = 0; frame < seconds * 60 && !done(); frame++)
-            _world.Step();
-        Assert.True(done(), what);
-    }
-
     private GameSceneBuilder WinTheFirstLevel()
     {
         var game = new GameSceneBuilder(_world).Start();
@@ -28,7 +21,7 @@ public sealed class WatchTests : IDisposable
         game.Play();
         ArrowPilot.Play(_world, game.Level, EHumanTargetType.Man);
         Assert.True(game.Ui.UIGameOver.ShowingWin);
-        StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
+        _world.StepUntil(() => !game.Ui.UIGameOver.GetComponentInChildren<UIEntrance>()!.Entering, "the result screen");
         return game;
     }
 
@@ -51,16 +44,16 @@ public sealed class WatchTests : IDisposable
         Assert.True(Watch.HintShown);
 
         // No key is touched: the recorded arrows steer the cloud to the same three strikes.
-        StepUntil(() => game.Game.Playback is null or { IsFinished: true }, "the end of the playback", seconds: 90);
+        _world.StepUntil(() => game.Game.Playback is null or { IsFinished: true }, "the end of the playback", seconds: 90);
         Assert.Equal(0, ArrowPilot.Standing(game.Level, EHumanTargetType.Man));
-        StepUntil(() => game.Shown("Game Over") && !game.Shown("Fader Canvas/Fader"), "the result screen again");
+        _world.StepUntil(() => game.Shown("Game Over") && !game.Shown("Fader Canvas/Fader"), "the result screen again");
 
         Assert.Equal(("MISSION COMPLETED", reward, coins), (game.Ui.UIGameOver.Headline, game.Ui.UIGameOver.RewardText, game.Profile.Coin));
         Assert.Equal(reports, Reports());
         Assert.False(Watch.HintShown);
         Assert.True(game.Shown("Game Over/Card/Watch"));
         game.Click(game.Ui.UIGameOver.ActionButton);
-        StepUntil(() => game.Profile.IndexLevel == 1 && game.Ui.UIMainMenu.PlayPressable, "the next level");
+        _world.StepUntil(() => game.Profile.IndexLevel == 1 && game.Ui.UIMainMenu.PlayPressable, "the next level");
     }
 
     [Fact]
@@ -74,12 +67,12 @@ public sealed class WatchTests : IDisposable
         _world.Step();
         _world.Scene.Input.SetKey(Key.Space, false);
         Assert.True(game.Game.Playback is null || game.Game.Playback.Skipped);
-        StepUntil(() => game.Shown("Game Over") && !game.Shown("Fader Canvas/Fader"), "the result screen again");
+        _world.StepUntil(() => game.Shown("Game Over") && !game.Shown("Fader Canvas/Fader"), "the result screen again");
         Assert.NotEqual(LevelStage.Playing, game.Level.LevelStage);
         Assert.Equal(1, game.Level.LevelStage == LevelStage.GameOver ? 1 : 0);
 
         game.Click(game.Ui.UIGameOver.ActionButton);
-        StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the next level");
+        _world.StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the next level");
         game.Play();
         game.Level.LevelLose();
         _world.Step(2);
