@@ -3,12 +3,14 @@ using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The box mission: boxes to destroy (the strike on a box normally decides it) and the boxes the shuffle moves.</summary>
 [Serializable]
-public sealed class MissionOnBox : MissionCounter
+public sealed class MissionOnBox : MissionCounter, IMission
 {
     /// <summary>Units a second a box covers while the boxes swap places.</summary>
     public const float ShuffleSpeed = 6f;
@@ -21,6 +23,9 @@ public sealed class MissionOnBox : MissionCounter
 
     [Configured]
     private bool m_doneMisson;
+
+    // The move each shuffled box is on: a newer move ends the older, which would otherwise go on writing x.
+    private readonly Tween[] _moves = new Tween[ShuffledBoxes];
 
     public MissionOnBox()
         : base(1)
@@ -65,16 +70,16 @@ public sealed class MissionOnBox : MissionCounter
             box.GetComponent<BoxContainerController>()!.Init();
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[1], vecR);
-        MoveBox(m_boxs[2], vecC);
+        MoveBox(1, vecR);
+        MoveBox(2, vecC);
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[0], vecC);
-        MoveBox(m_boxs[2], vecL);
+        MoveBox(0, vecC);
+        MoveBox(2, vecL);
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[1], vecL);
-        MoveBox(m_boxs[2], vecR);
+        MoveBox(1, vecL);
+        MoveBox(2, vecR);
         yield return Wait.Seconds(0.25f);
 
         action?.Invoke();
@@ -82,12 +87,58 @@ public sealed class MissionOnBox : MissionCounter
 
     /// <summary>
     /// Slides a box along X to the destination's X at six units a second of the full distance to the
-    /// destination; a newer move of the same box takes over from an older one still running.
+    /// destination; a move still running for the same box ends where it is, so the newer one decides.
     /// </summary>
-    private void MoveBox(Node box, Vector3 destination)
+    private void MoveBox(int index, Vector3 destination)
     {
+        var box = m_boxs[index];
+        var tweens = box.Scene.Tweens;
+        tweens.Kill(_moves[index]);
         var duration = Vector3.Distance(box.Position, destination) / ShuffleSpeed;
-        box.Scene.Tweens.MoveX(box, destination.X, duration).SetEase(Ease.Linear).SetId(this);
+        _moves[index] = tweens.MoveX(box, destination.X, duration).SetEase(Ease.Linear).SetId(this);
+    }
+
+    public bool IsCounted => false;
+
+    public IReadOnlyList<Node> Pieces => m_boxs;
+
+    public string Name(LevelMisson missions) => "box shuffle";
+
+    /// <summary>The play button waits for the shuffle, and the cloud with it.</summary>
+    public void Show(LevelController level)
+    {
+        UIManager.Instance.UIMainMenu.ShowMissonOnBox();
+        UIManager.Instance.UIGameplay.SetValue(null);
+        level.WaitForShuffle(this);
+    }
+
+    public bool Count(LevelController level, TargetController target) => target.TargetType == ETargetType.Box && Raise();
+
+    public bool Wins(LevelController level) => m_doneMisson;
+
+    /// <summary>Box targets are not struck for the win: the strike on the right box decides it.</summary>
+    public bool Wants(LevelController level, TargetController target) => false;
+
+    public bool WantsPiece(Node piece) => piece.GetComponent<BoxContainerController>() is { Correct: true };
+
+    public bool SparesPiece(Node piece) => piece.GetComponent<BoxContainerController>() is { Correct: false };
+
+    public void Check(LevelController level, List<string> problems)
+    {
+        LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionOnBox.m_numberTarget", problems);
+        if (m_boxs.Count < ShuffledBoxes)
+            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: a box level shuffles at least {ShuffledBoxes} boxes; {m_boxs.Count} listed");
+        var correct = 0;
+        foreach (var box in m_boxs)
+        {
+            if (box?.GetComponent<BoxContainerController>() is not { } controller)
+                problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: '{(box is null ? "(none)" : LevelTemplateRules.PathIn(level, box))}' has no BoxContainerController");
+            else if (controller.Correct)
+                correct++;
+        }
+
+        if (correct != 1)
+            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: exactly one box is the right one (m_correct); {correct} are");
     }
 
     private protected override bool IsDone => m_doneMisson;
