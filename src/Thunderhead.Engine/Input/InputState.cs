@@ -31,7 +31,8 @@ public sealed class InputState
 
     /// <summary>
     /// When set and not finished, every frame's input and time come from this playback instead of what was fed; a
-    /// press of the pointer or of a key fed meanwhile skips the rest of it and is not seen by the game.
+    /// press of the pointer or of a key fed meanwhile skips the rest of it and is not seen by the game. While the
+    /// scene's time is frozen the playback waits and what is fed counts as usual.
     /// </summary>
     public InputPlayback? Playback { get; set; }
 
@@ -126,10 +127,13 @@ public sealed class InputState
     /// <summary>Lets go of the pointer and every key without a release, as after a playback whose last frame held them.</summary>
     public void Reset() => Feed(new InputFrame(_pointerPosition, false, false, false, 0, 0, 0, Vector2.Zero));
 
-    /// <summary>Freezes what was fed since the last frame into this frame's view; <paramref name="frameTime"/> is the frame's time, for a recording.</summary>
-    internal void BeginFrame(float frameTime)
+    /// <summary>
+    /// Freezes what was fed since the last frame into this frame's view, or the next frame of <paramref name="playback"/>
+    /// in its place; <paramref name="frameTime"/> is the frame's time, for a recording.
+    /// </summary>
+    internal void BeginFrame(float frameTime, InputPlayback? playback = null)
     {
-        if (Playback is { IsFinished: false } playback)
+        if (playback is not null)
             TakeFromPlayback(playback);
         Recording?.Add(PendingFrame(), frameTime);
 

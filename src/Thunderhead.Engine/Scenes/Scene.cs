@@ -169,8 +169,10 @@ public sealed partial class Scene : IDisposable
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        // A playback runs each frame for the time it was recorded with, so the same frames happen again.
-        if (Input.Playback is { } playback)
+        // A playback runs each frame for the time it was recorded with, so the same frames happen again; while
+        // the game is frozen (paused) it waits, and the player's input works the pause panel.
+        var playback = Time.TimeScale > 0f && Input.Playback is { IsFinished: false } running ? running : null;
+        if (playback is not null)
             deltaTime = playback.NextDelta(deltaTime);
         Time.Advance(deltaTime);
 
@@ -190,7 +192,7 @@ public sealed partial class Scene : IDisposable
         if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime)
             _fixedAccumulator = 0;
 
-        Input.BeginFrame(deltaTime);
+        Input.BeginFrame(deltaTime, playback);
         Ui.ProcessPointer();
         Ui.ProcessNavigation();
 

@@ -177,12 +177,12 @@ public sealed class UIPauseController : Component
 
     protected override void OnApplicationQuit() => SaveVolumes();
 
-    /// <summary>True while a level is being played and nothing is changing levels: only then are RESTART and HOME offered.</summary>
+    /// <summary>True while a level is being played (not watched) and nothing is changing levels: only then are RESTART and HOME offered.</summary>
     private static bool LevelInPlay()
     {
         var manager = GameManager.Instance;
         return manager.IsAlive() && manager.CurrentLevel.IsAlive() && manager.CurrentLevel.LevelStage == LevelStage.Playing
-            && !UIManager.Instance.UIFader.Node.ActiveSelf;
+            && !manager.IsWatching && !UIManager.Instance.UIFader.Node.ActiveSelf;
     }
 
     // The level never ended, so nothing is paid or counted; the retry's own path makes the new copy.

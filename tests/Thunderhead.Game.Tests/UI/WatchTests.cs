@@ -78,4 +78,25 @@ public sealed class WatchTests : IDisposable
         _world.Step(2);
         Assert.False(game.Shown("Game Over/Card/Watch"));
     }
+
+    [Fact]
+    public void A_pause_during_the_watch_holds_the_playback_the_panel_works_and_the_run_still_ends_as_it_did()
+    {
+        var game = WinTheFirstLevel();
+        game.Click(Watch.WatchButton);
+        _world.Step(60);
+        var fed = game.Game.Playback!.Fed;
+
+        _world.Scene.DispatchApplicationPause(true);
+        _world.Step(40);
+        var pause = _world.Scene.FindObjectOfType<UIPauseController>()!;
+        Assert.Equal((true, fed), (pause.Paused, game.Game.Playback!.Fed));
+        Assert.False(pause.RestartButton.Interactable);
+        game.Click(pause.ResumeButton);
+
+        Assert.False(pause.Paused);
+        Assert.False(game.Game.Playback!.Skipped);
+        _world.StepUntil(() => game.Game.Playback is null or { IsFinished: true }, "the end of the playback", seconds: 90);
+        Assert.Equal(0, ArrowPilot.Standing(game.Level, EHumanTargetType.Man));
+    }
 }
