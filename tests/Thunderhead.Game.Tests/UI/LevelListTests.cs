@@ -84,4 +84,28 @@ public sealed class LevelListTests : IDisposable
         _world.StepUntil(() => game.Ui.UIMainMenu.PlayPressable && !game.Shown("Fader Canvas/Fader"), "the menu");
         Assert.Equal((3, false, 3), (GameSceneBuilder.TemplateOf(game.Level), game.Game.IsPractice, game.Profile.IndexLevel));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void The_levels_button_the_entries_and_back_lie_inside_the_window_and_apart(int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        var game = MenuAfterThreeWins();
+        var open = List.OpenButton.Rect;
+        Assert.False(open.Overlaps(game.Ui.UIMainMenu.PlayButton.Rect), $"LEVELS {open} lies on PLAY");
+
+        game.Click(List.OpenButton);
+        _world.Step(20);
+
+        var rects = Enumerable.Range(0, List.EntryCount).Select(i => List.Entry(i).Rect).Append(List.BackButton.Rect).Append(open).ToList();
+        foreach (var rect in rects)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{rect} leaves the {width}x{height} window");
+        for (var i = 0; i < List.EntryCount + 1; i++)
+        {
+            for (var j = i + 1; j < List.EntryCount + 1; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{rects[i]} and {rects[j]} overlap");
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.UI;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -281,5 +282,24 @@ public sealed class PauseTests : IDisposable
 
         Assert.True(_world.Scene.QuitRequested);
         Assert.Contains("\"effects\":0.9", SettingsFile, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void Every_control_of_the_panel_lies_inside_the_window_and_apart_from_the_others(int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        new GameSceneBuilder(_world).Start();
+        OpenPanel();
+
+        var controls = new UiElement[] { Pause.ResumeButton, Pause.RestartButton, Pause.HomeButton, Pause.SoundButton, Pause.FullscreenButton, Pause.MasterSlider, Pause.MusicSlider, Pause.EffectsSlider, Pause.QualityButton, Pause.QuitButton };
+        foreach (var control in controls)
+        {
+            var rect = control.Rect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{control.Node.Name} {rect} leaves the {width}x{height} window");
+            Assert.All(controls.Where(other => other != control), other => Assert.False(rect.Overlaps(other.Rect), $"{control.Node.Name} overlaps {other.Node.Name}"));
+        }
     }
 }
