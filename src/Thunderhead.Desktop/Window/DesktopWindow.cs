@@ -6,7 +6,9 @@ using Thunderhead.Desktop.Input;
 using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Desktop.Window;
 
@@ -71,7 +73,10 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is chosen as the window opens: smoothing turned off drops it from the next start, as on a
+        // machine that draws in software it costs a fifth of a frame.
+        var smoothing = PlayerSettings.Load(AppDataFolder.Current, quiet: true).Smoothing;
+        Raylib.SetConfigFlags(smoothing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -34,8 +34,8 @@ public sealed class PlayerSettings
     /// <summary>The window's last place and size in screen units (x, y, width, height), or null before the first run in a window.</summary>
     public int[]? Window { get; set; }
 
-    /// <summary>The settings stored in <paramref name="folder"/>, or the defaults.</summary>
-    public static PlayerSettings Load(AppDataFolder folder)
+    /// <summary>The settings stored in <paramref name="folder"/>, or the defaults; <paramref name="quiet"/> leaves a broken file's warning to the game's own read.</summary>
+    public static PlayerSettings Load(AppDataFolder folder, bool quiet = false)
     {
         var settings = new PlayerSettings();
         var path = folder.FileOf(FileName);
@@ -57,7 +57,8 @@ public sealed class PlayerSettings
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings '{path}' cannot be read ({exception.Message.TrimEnd('.')}); using the defaults");
+            if (!quiet)
+                Log.Warning($"Settings '{path}' cannot be read ({exception.Message.TrimEnd('.')}); using the defaults");
             return new PlayerSettings();
         }
 
