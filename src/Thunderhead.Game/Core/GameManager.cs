@@ -28,6 +28,9 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Frames of a level's run kept without growing the recording: two minutes at 60 frames a second.</summary>
     public const int RecordedFramesAhead = 120 * 60;
 
+    /// <summary>The longest run kept for watching, in frames (ten minutes at 60 a second); a longer one is not offered.</summary>
+    public const int MaxRecordedFrames = 10 * 60 * 60;
+
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
 
@@ -197,6 +200,9 @@ public sealed class GameManager : Component, IValidatedComponent
 
     protected override void Update()
     {
+        // A level left running for a very long time is not kept whole; it is not offered for watching.
+        if (Scene.Input.Recording == _recording && _recording.Count >= MaxRecordedFrames)
+            _recordedLevel = null;
         if (Scene.Input.Recording == _recording && !(_recordedLevel.IsAlive() && _recordedLevel.LevelStage == LevelStage.Playing))
         {
             Scene.Input.Recording = null;
