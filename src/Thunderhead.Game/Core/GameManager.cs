@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
@@ -31,6 +32,10 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>The longest run kept for watching, in frames (ten minutes at 60 a second); a longer one is not offered.</summary>
     public const int MaxRecordedFrames = 10 * 60 * 60;
 
+    /// <summary>Frames of no input a recorded run ends with: the watch shows the moment after the end, and a
+    /// run that ends a little later when watched again still ends within it.</summary>
+    public const int EpilogueFrames = 60;
+
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
 
@@ -58,6 +63,11 @@ public sealed class GameManager : Component, IValidatedComponent
     private RandomState _startRandom;
     private double _startRemainder;
     private InputPlayback? _playback;
+
+    // Whether the level's own start-up (a box shuffle) had finished when it was started: from the menu it had,
+    // on a retry it starts with it. A watch starts the same way.
+    private bool _startedReady;
+    private bool _awaitingReady;
     private Action _uncover = null!;
     private Action _hideFader = null!;
 
@@ -158,9 +168,23 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         m_CurrentLevel.Node.SetActive(true);
+        ui.UIMainMenu.Hide();
+        _awaitingReady = _startedReady && !LevelReady;
+        if (!_awaitingReady)
+            BeginPlayback();
+    }
+
+    /// <summary>True while the watch waits for the level's own start-up (a box shuffle) to end, as the run's start did.</summary>
+    public bool AwaitingWatch => _awaitingReady;
+
+    // The menu's play button shows once a level is ready to be started.
+    private static bool LevelReady => UIManager.Instance.UIMainMenu.PlayButton.Node.ActiveSelf;
+
+    private void BeginPlayback()
+    {
         Random.Restore(_startRandom);
         Scene.FixedStepRemainder = _startRemainder;
-        m_CurrentLevel.StartLevel();
+        m_CurrentLevel!.StartLevel();
         _playback = new InputPlayback(_recording);
         Scene.Input.Playback = _playback;
     }
@@ -207,6 +231,14 @@ public sealed class GameManager : Component, IValidatedComponent
         {
             Scene.Input.Recording = null;
             CanWatch = _recordedLevel.IsAlive() && _recordedLevel == m_CurrentLevel && UIManager.Instance.UIGameOver.ShowingWin;
+            if (CanWatch)
+                AddEpilogue();
+        }
+
+        if (_awaitingReady && LevelReady)
+        {
+            _awaitingReady = false;
+            BeginPlayback();
         }
 
         if (IsWatching && _playback is { IsFinished: true })
@@ -218,11 +250,23 @@ public sealed class GameManager : Component, IValidatedComponent
     {
         CanWatch = false;
         _recordedLevel = level;
+        _startedReady = LevelReady;
         _startRandom = Random.Snapshot();
         _startRemainder = Scene.FixedStepRemainder;
         _recording.Clear();
         Scene.Input.Recording = _recording;
         level.StartLevel();
+    }
+
+    // The pointer lifted where it last was, no key held.
+    private void AddEpilogue()
+    {
+        var last = _recording.Count > 0 ? _recording[_recording.Count - 1].Frame : default;
+        var still = new InputFrame(last.PointerPosition, false, false, last.PointerDown, 0, 0, last.KeysDown, Vector2.Zero);
+        _recording.Add(still, 1f / 60f);
+        var rest = still with { PointerReleased = false, KeysReleased = 0 };
+        for (var i = 1; i < EpilogueFrames; i++)
+            _recording.Add(rest, 1f / 60f);
     }
 
     // The watched copy stops where it is; the fader covers it and the result screen comes back.

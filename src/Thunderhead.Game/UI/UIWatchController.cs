@@ -32,7 +32,7 @@ public sealed class UIWatchController : Component
         var manager = GameManager.Instance;
         if (!manager.IsAlive())
             return;
-        var watching = manager.IsWatching && manager.Playback is { IsFinished: false };
+        var watching = manager.IsWatching && (manager.AwaitingWatch || manager.Playback is { IsFinished: false });
         if (m_watching.ActiveSelf != watching)
             m_watching.SetActive(watching);
         if (m_btnWatch.Node.ActiveSelf != manager.CanWatch)

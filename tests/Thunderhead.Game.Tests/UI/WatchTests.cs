@@ -1,4 +1,6 @@
 using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Logging;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -99,4 +101,37 @@ public sealed class WatchTests : IDisposable
         _world.StepUntil(() => game.Game.Playback is null or { IsFinished: true }, "the end of the playback", seconds: 90);
         Assert.Equal(0, ArrowPilot.Standing(game.Level, EHumanTargetType.Man));
     }
+
+    // Whatever the level holds (cars, runners, hostages, a shuffle on the menu, a pond, bridges), the run watched
+    // again from its recorded input ends as it did: with the win.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_win_by_the_bot_watched_again_wins_again(int template)
+    {
+        var game = new GameSceneBuilder(_world).WithProfile("{\"IndexLevel\":" + template + "}").Start();
+        var bot = new AutoPlayer();
+        for (var frame = 0; frame < 60 * 200 && !(game.Ui.UIGameOver.ShowingWin && game.Shown("Game Over")); frame++)
+        {
+            bot.BeforeFrame(_world.Scene);
+            _world.Step();
+        }
+
+        Assert.True(game.Ui.UIGameOver.ShowingWin, $"the bot did not win template {template}");
+        _world.Scene.Input.Reset();
+        _world.Step(30);
+        var wins = Wins();
+
+        game.Click(Watch.WatchButton);
+        _world.StepUntil(() => !game.Game.AwaitingWatch && game.Game.Playback is null or { IsFinished: true }, "the end of the playback", seconds: 200);
+
+        Assert.True(wins + 1 == Wins(), $"template {template}: the run watched again did not end in a win");
+    }
+
+    private int Wins() => _world.Log.Messages(LogLevel.Info).Count(line => line == "LevelWin");
 }
