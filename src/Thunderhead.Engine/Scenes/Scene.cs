@@ -66,7 +66,7 @@ public sealed partial class Scene : IDisposable
     /// <summary>Reused copies of effect templates, put to sleep when their time is up.</summary>
     public EffectPool Effects { get; }
 
-    /// <summary>The interface: canvases, layout, drawing order and the pointer pass.</summary>
+    /// <summary>The interface: canvases, layout, drawing order, the pointer pass and the keys' focus.</summary>
     public UiSystem Ui { get; }
 
     internal SceneLifecycle Lifecycle { get; } = new();
