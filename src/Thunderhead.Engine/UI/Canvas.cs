@@ -20,25 +20,25 @@ public sealed class Canvas : UiElement, IValidatedComponent
     public int SortOrder;
 
     /// <summary>The window size the layout is designed for, in pixels; default 1080 x 1920.</summary>
-    [Configured]
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 ReferenceResolution = new(1080, 1920);
 
     /// <summary>
     /// 0 scales by the width ratio alone, 1 by the height ratio alone, values between blend the two
     /// logarithmically; default 0.5.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     public float MatchWidthOrHeight = 0.5f;
 
     /// <summary>World canvases: the size of the canvas in reference pixels; default 200 x 200.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 WorldSize = new(200, 200);
 
     /// <summary>
     /// World canvases: when above 0, the canvas is drawn at its size from this many world units away and
     /// shrinks with distance beyond it; 0 (the default) keeps the same size at any distance.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float ReferenceDistance;
 
     /// <summary>

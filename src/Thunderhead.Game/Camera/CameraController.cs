@@ -27,7 +27,7 @@ public sealed class CameraController : Component
     private Vector3 m_offsetDefault;
 
     /// <summary>Added to the view ray's direction; scene data that aims the ray at the cloud for the camera's pitch.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_offsetRay;
 #pragma warning restore CS0649
 

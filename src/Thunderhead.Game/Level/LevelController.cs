@@ -28,7 +28,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
     [Configured]
     private LevelStage m_levelStage = LevelStage.Pre;
 
-    [Configured]
+    // A level of no turns cannot be won.
+    [Configured(Min = 1)]
     private int m_numberTurn = 10;
 
     [Configured]

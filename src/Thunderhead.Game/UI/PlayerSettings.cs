@@ -44,9 +44,10 @@ public sealed class PlayerSettings
             if (SafeFile.KindOf(path) == FileKind.Missing)
                 return settings;
             SafeFile.RequireRegular(path, mayBeMissing: false);
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(WithoutByteOrderMark(File.ReadAllBytes(path)), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file does not hold a JSON object");
+            RequireTextKeys(document.RootElement);
             settings.Sound = ReadFlag(document.RootElement, "sound", settings.Sound);
             settings.Fullscreen = ReadFlag(document.RootElement, "fullscreen", settings.Fullscreen);
             settings.Master = ReadVolume(document.RootElement, "master", settings.Master);
@@ -59,6 +60,13 @@ public sealed class PlayerSettings
         {
             if (!quiet)
                 Log.Warning($"Settings '{path}' cannot be read ({exception.Message.TrimEnd('.')}); using the defaults");
+            return new PlayerSettings();
+        }
+        catch (InvalidOperationException)
+        {
+            // The parser accepts an escape such as \ud83d; turning it into a string is what fails.
+            if (!quiet)
+                Log.Warning($"Settings '{path}' cannot be read (a key holds a lone surrogate escape, half of a UTF-16 pair, which is not text); using the defaults");
             return new PlayerSettings();
         }
 
@@ -132,6 +140,17 @@ public sealed class PlayerSettings
     }
 
     private static string Describe(JsonElement value) => value.ValueKind == JsonValueKind.Number ? value.GetRawText() : value.ValueKind.ToString().ToLowerInvariant();
+
+    // Editors on some systems begin a UTF-8 file with a byte-order mark, which the parser refuses.
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
+
+    /// <summary>Reads every key as text, so that one which is not text fails the whole file, wherever it stands.</summary>
+    private static void RequireTextKeys(JsonElement root)
+    {
+        foreach (var property in root.EnumerateObject())
+            _ = property.Name;
+    }
 
     private static bool ReadFlag(JsonElement root, string key, bool fallback)
     {

@@ -68,7 +68,7 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// The whole coins a reward is worth: the nearest integer, halves away from zero (38.5 gives 39). The
     /// screen shows the exact total; the profile holds whole coins.
     /// </summary>
-    public static int CoinsOf(double reward) => (int)Math.Round(reward, MidpointRounding.AwayFromZero);
+    public static int CoinsOf(double reward) => (int)Math.Clamp(Math.Round(reward, MidpointRounding.AwayFromZero), int.MinValue, int.MaxValue);
 
     /// <summary>The reward of a won level: the base plus the bonus percentage of it, in double precision.</summary>
     public static double RewardOf(int baseReward, double bonusPercent) => baseReward + (bonusPercent / 100 * baseReward);
@@ -91,7 +91,7 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
         var total = RewardOf(GameManager.Instance.CurrentLevel.MoneyReward, UpgradeManager.Instance.GetCurrentValueBonus());
         m_tmpMoney.Value = "+" + UIText.General(total);
         m_tmpMoney.Node.Parent!.SetActive(true);
-        UserProfileManager.Instance.UserProfile.Coin += CoinsOf(total);
+        UserProfileManager.Instance.UserProfile.CreditCoins(CoinsOf(total));
     }
 
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>

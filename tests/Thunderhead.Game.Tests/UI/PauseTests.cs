@@ -94,12 +94,15 @@ public sealed class PauseTests : IDisposable
     [InlineData("[true]", true, false, "the file does not hold a JSON object")]
     [InlineData("{\"sound\":", true, false, "settings.json' cannot be read")]
     [InlineData("", true, false, "settings.json' cannot be read")]
+    [InlineData("\uFEFF{\"sound\":false,\"fullscreen\":true}\n", false, true, null)]
+    [InlineData("{\"so\\ud83dund\":false}", true, false, "a key holds a lone surrogate escape")]
+    [InlineData("{\"sound\":false,\"later\\udc00\":1}", true, false, "a key holds a lone surrogate escape")]
     public void The_settings_file_is_read_at_start_and_a_broken_one_gives_the_defaults_with_a_warning(string? file, bool sound, bool fullscreen, string? warning)
     {
         if (file is not null)
             File.WriteAllText(_world.DataFile(PlayerSettings.FileName), file);
 
-        new GameSceneBuilder(_world).Start();
+        var game = new GameSceneBuilder(_world).Start();
 
         Assert.Equal((sound, fullscreen), (Pause.Settings.Sound, Pause.Settings.Fullscreen));
         Assert.Equal(!sound, _world.Scene.Sounds.Muted);
@@ -108,6 +111,11 @@ public sealed class PauseTests : IDisposable
             Assert.Empty(warnings);
         else
             Assert.Contains(warning, Assert.Single(warnings), StringComparison.Ordinal);
+
+        // Whatever the file held, the panel's buttons answer.
+        PressEscape();
+        game.Click(Pause.SoundButton);
+        Assert.Equal(!sound, Pause.Settings.Sound);
     }
 
     // A FIFO would block the read for ever and a link could lead anywhere: neither is read, and a change

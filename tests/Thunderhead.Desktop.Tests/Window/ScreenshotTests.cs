@@ -1,6 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Window;
 
 /// <summary>
 /// The three screens a player meets, taken from real window runs at the default 540 x 960 and kept in
