@@ -15,12 +15,21 @@ namespace Thunderhead.Desktop.Window;
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
 /// the run ends through the game's quit when the window is closed, the last frame asked for is shown, a
 /// stop is requested (a signal), or the display goes away (see <see cref="DisplayLoss"/>).
-/// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
-/// <see cref="WindowStartUp"/>, made on other threads while the window opens.
+/// The game's own settings answer F11 (fullscreen) and M (mute); the window follows them. The game and the
+/// interface's faces come from <see cref="WindowStartUp"/>, made on other threads while the window opens. In a
+/// player's own run (<c>rememberPlace</c>) the window opens where and as large as it was left, kept in
+/// settings.json at the end.
 /// </summary>
-internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
+internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null, bool rememberPlace = false)
 {
     public const string Title = "Thunderhead";
+
+    /// <summary>
+    /// The window's settings, which the benches' yardsticks open theirs with too. No multisampling: the scene's
+    /// edges are smoothed off-screen, and the interface draws pictures and straight rectangles, whose edges it
+    /// would leave as they are, while under software GL it cost a fifth of the frame.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow;
 
     private GameHost? _host;
 
@@ -69,7 +78,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -78,6 +87,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
             return ExitCode.Failure;
         }
 
+        WindowIcon.Apply();
         try
         {
             _exitCode = Loop();
@@ -87,6 +97,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         {
             try
             {
+                if (rememberPlace && _host is not null)
+                    WindowPlace.Keep(_host.Scene);
                 _host?.Quit();
             }
             finally
@@ -107,6 +119,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (start.WaitForGame() is not { } host)
             return ExitCode.Failure;
         _host = host;
+        if (rememberPlace)
+            WindowPlace.Restore(host.Scene);
         var ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
@@ -142,7 +156,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
         else
         {
-            HandleWindowKeys(scene);
+            FollowFullscreen(scene);
             host.SetFocused(Raylib.IsWindowFocused());
             FollowWindowSize(scene);
             input.Feed(scene.Input);
@@ -154,7 +168,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (host.Failed)
             return ExitCode.Failure;
         tour?.AfterStep();
-        audio.Update(scene.Sounds);
+        audio.Update(scene.Sounds, Raylib.GetFrameTime());
 
         Raylib.BeginDrawing();
         renderer.Draw(scene);
@@ -204,18 +218,6 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         _host?.Quit();
         var exitCode = _exitCode ?? (_host is { Failed: true } or null ? ExitCode.Failure : ExitCode.Success);
         return DisplayLost?.Invoke(exitCode) ?? exitCode;
-    }
-
-    private static void HandleWindowKeys(Scene scene)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            scene.Screen.Fullscreen = !scene.Screen.Fullscreen;
-        FollowFullscreen(scene);
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            scene.Sounds.Muted = !scene.Sounds.Muted;
-            Log.Info(scene.Sounds.Muted ? "Sound muted" : "Sound on");
-        }
     }
 
     // The game's settings ask for fullscreen through the screen; the window follows what is asked.

@@ -41,6 +41,21 @@ public sealed class Canvas : UiElement, IValidatedComponent
     [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float ReferenceDistance;
 
+    /// <summary>
+    /// True for a menu the keys and the gamepad can work: while it is the topmost such canvas with something to
+    /// press, its buttons and sliders take the focus. Default false (a HUD, whose keys steer).
+    /// </summary>
+    [Configured]
+    public bool Navigation;
+
+    /// <summary>The element focused when the canvas takes the keys; null for its first pressable one.</summary>
+    [Configured]
+    public UiElement? FirstFocus;
+
+    /// <summary>The button Escape, gamepad B or Start presses while the canvas takes the keys; null for none.</summary>
+    [Configured]
+    public Button? BackButton;
+
     /// <summary>Screen pixels per reference pixel at the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

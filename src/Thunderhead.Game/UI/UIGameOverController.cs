@@ -76,17 +76,29 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>Shows the win and credits the reward; called once by the level when it is won.</summary>
     public void ShowWin()
     {
+        // A run watched again ends as it ended before; the screen it left is shown again as it was.
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
+        SetAction(_next ??= Next);
+        // A level won before and played again from the level list pays nothing.
+        if (GameManager.Instance.IsPractice)
+        {
+            m_tmpMoney.Node.Parent!.SetActive(false);
+            return;
+        }
+
         var total = RewardOf(GameManager.Instance.CurrentLevel.MoneyReward, UpgradeManager.Instance.GetCurrentValueBonus());
         m_tmpMoney.Value = "+" + UIText.General(total);
         m_tmpMoney.Node.Parent!.SetActive(true);
         UserProfileManager.Instance.UserProfile.CreditCoins(CoinsOf(total));
-        SetAction(_next ??= Next);
     }
 
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
     public void ShowLose()
     {
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: false, m_sprLose, LoseColor, "MISSION FAILED", "RETRY");
         m_tmpMoney.Node.Parent!.SetActive(false);
         SetAction(_retry ??= Retry);
