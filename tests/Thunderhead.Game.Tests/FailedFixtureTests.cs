@@ -36,9 +36,20 @@ public sealed class FailedFixtureTests
             return;
         }
 
-        // What a constructor leaves when it throws after its world has loaded the game: nothing disposes it.
-        var world = new GameWorld();
-        new GameSceneBuilder(world).Start();
-        throw new InvalidOperationException("constructor failed");
+        _ = new FailingFixture();
+    }
+
+    // A test class whose set-up fails after its world has loaded the game: the runner never disposes it.
+    private sealed class FailingFixture : IDisposable
+    {
+        private readonly GameWorld _world = new();
+
+        public FailingFixture() => _world.SetUp<GameSceneBuilder>(world =>
+        {
+            new GameSceneBuilder(world).Start();
+            throw new InvalidOperationException("set-up failed");
+        });
+
+        public void Dispose() => _world.Dispose();
     }
 }

@@ -11,17 +11,10 @@ public sealed class GameWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    // The world not yet disposed. A test class whose constructor fails after making its world is never
-    // disposed by the runner; the next world takes that one down first, so its singletons, data folder and
-    // log capture do not turn one failure into a run of them.
-    private static GameWorld? _undisposed;
-
     private readonly AppDataFolder _previousDataFolder;
 
     public GameWorld(string? dataFolder = null)
     {
-        _undisposed?.Dispose();
-        _undisposed = this;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("thunderhead-game-").FullName;
         _previousDataFolder = AppDataFolder.Current;
         AppDataFolder.Current = new AppDataFolder(DataFolder);
@@ -43,6 +36,24 @@ public sealed class GameWorld : IDisposable
 
     public T Add<T>(string name)
         where T : Component, new() => Scene.CreateNode(name).AddComponent<T>();
+
+    /// <summary>
+    /// Runs a test class's set-up on this world and disposes the world when the set-up throws: the runner never
+    /// disposes a class whose constructor failed, and the world's managers, left standing, would push out the
+    /// next test's, turning one failure into a run of them.
+    /// </summary>
+    public T SetUp<T>(Func<GameWorld, T> setUp)
+    {
+        try
+        {
+            return setUp(this);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
 
     public void Step(int frames = 1)
     {
@@ -68,8 +79,6 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        if (_undisposed == this)
-            _undisposed = null;
         Log.Dispose();
         GameServices.Reset();
         Scene.Dispose();
