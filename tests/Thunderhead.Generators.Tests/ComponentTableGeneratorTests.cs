@@ -98,6 +98,24 @@ public sealed class ComponentTableGeneratorTests
         Assert.Empty(run.CompileProblems.Where(d => d.Severity == DiagnosticSeverity.Error || d.Id.StartsWith("CS86", StringComparison.Ordinal)));
     }
 
+    /// <summary>A private field is reached through an accessor named for its type, which must be a plain name also outside any namespace.</summary>
+    [Fact]
+    public void A_component_outside_any_namespace_compiles_clean()
+    {
+        var run = GeneratorRun.Of("""
+            using Thunderhead.Engine.Scenes;
+
+            public sealed class Loose : Component
+            {
+                [Configured] private float m_x;
+                public float X => m_x;
+            }
+            """);
+
+        Assert.Empty(run.GeneratorDiagnostics);
+        Assert.Empty(run.CompileProblems.Where(d => d.Severity == DiagnosticSeverity.Error));
+    }
+
     [Fact]
     public void The_generated_table_loads_and_copies_fields_plain_code_could_not_reach()
     {
