@@ -74,6 +74,7 @@ public sealed class ComponentTableGeneratorTests
     [InlineData("TH0003", "public sealed class A : Component { [Configured(Min = 2, Max = 1)] public float m_x; }")]
     [InlineData("TH0004", "public sealed class A : Component { [Configured(Required = true)] public int m_x; }")]
     [InlineData("TH0005", "public sealed class A { [Configured] public float m_x; }")]
+    [InlineData("TH0005", "[Serializable] public struct A { [Configured] public float m_x; }")]
     [InlineData("TH0006", "public abstract class A<T> : Component { [Configured] public float m_x; }")]
     [InlineData("TH0007", "public static class Outer { private sealed class A : Component { } }")]
     [InlineData("TH0008", "public sealed class A : Component { private enum Mode { One } [Configured] private Mode m_x; public int X => (int)m_x; }")]
