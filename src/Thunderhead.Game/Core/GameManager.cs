@@ -200,10 +200,10 @@ public sealed class GameManager : Component, IValidatedComponent
     public void LoadNextLevelIndex() => Cover(_swapToNext);
 
     /// <summary>Plays the current level again from the spare copy, behind the fader, without the menu.</summary>
-    public void LoadReplayLevel() => Cover(_swapToReplay);
+    public void LoadReplayLevel() => Leave(_swapToReplay);
 
     /// <summary>Leaves the level in play for the main menu behind the fader, on the same level, freshly set up; nothing is counted.</summary>
-    public void LoadHomeLevel() => Cover(IsPractice ? _swapToNext : _swapToHome);
+    public void LoadHomeLevel() => Leave(IsPractice ? _swapToNext : _swapToHome);
 
     /// <summary>Plays template <paramref name="templateIndex"/> again behind the fader, at once and without the menu, as practice.</summary>
     public void LoadPracticeLevel(int templateIndex)
@@ -302,6 +302,15 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentIndexLevel = TemplateIndexFor(Profile.IndexLevel);
         LoadLevelIndex(m_CurrentIndexLevel);
         UIManager.Instance.UIMainMenu.UpdateCoinUI();
+    }
+
+    // The fade takes a second, in which a strike already on its way could still end the level left: it would pay
+    // its reward, and the same level set up again would pay it a second time.
+    private void Leave(Action swap)
+    {
+        if (m_CurrentLevel.IsAlive() && m_CurrentLevel.LevelStage == LevelStage.Playing)
+            m_CurrentLevel.LevelStage = LevelStage.GameOver;
+        Cover(swap);
     }
 
     private static void Cover(Action swap)

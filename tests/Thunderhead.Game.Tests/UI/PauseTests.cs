@@ -275,6 +275,30 @@ public sealed class PauseTests : IDisposable
         Assert.True(Pause.Paused);
     }
 
+    // The fade takes a second: a strike already on its way could end the level left, and the same level set up
+    // again would pay its reward a second time.
+    [Theory]
+    [InlineData("RESTART")]
+    [InlineData("HOME")]
+    public void A_level_left_by_restart_or_home_cannot_be_won_or_lost_while_the_screen_covers_it(string choice)
+    {
+        var game = new GameSceneBuilder(_world).Start().Play();
+        var left = game.Level;
+        var coins = game.Profile.Coin;
+        OpenPanel();
+
+        game.Click(choice == "RESTART" ? Pause.RestartButton : Pause.HomeButton);
+        _world.Step();
+        Assert.True(game.Shown("Fader Canvas/Fader"));
+        foreach (var man in new[] { "Man 1", "Man 2", "Man 3" })
+            game.Target(man).Kill(false);
+        _world.StepUntil(() => game.Level != left && !game.Shown("Fader Canvas/Fader"), "the level set up again");
+
+        Assert.DoesNotContain("LevelWin", _world.Log.Messages(LogLevel.Info));
+        Assert.False(game.Shown("Game Over"));
+        Assert.Equal((coins, 0), (game.Profile.Coin, game.Profile.IndexLevel));
+    }
+
     [Fact]
     public void Quit_asks_the_host_for_the_normal_quit_and_keeps_a_volume_still_being_dragged()
     {
