@@ -69,6 +69,9 @@ public sealed class PathFinder
             _parent = new int[cellCount];
             _seen = new int[cellCount];
             _closed = new int[cellCount];
+            // Room for as many open cells as the grid holds from the start, so the first long walk in play does
+            // not grow the queue.
+            _open.EnsureCapacity(cellCount);
             _search = 0;
         }
 
