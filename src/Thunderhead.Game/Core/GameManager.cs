@@ -160,7 +160,8 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         m_CurrentLevel.Node.SetActive(true);
-        m_CurrentLevel.StartLevel();
+        // Played at once behind the fader, but what moves waits until the player can see it.
+        m_CurrentLevel.StartLevel(holdMovers: true);
         m_CurrentLevel.LevelStage = LevelStage.Playing;
         WaitThenUncover();
     }
@@ -169,7 +170,12 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private void Uncover() => UIManager.Instance.UIFader.FadeShow(_hideFader);
 
-    private void HideFader() => UIManager.Instance.UIFader.Hide();
+    private void HideFader()
+    {
+        UIManager.Instance.UIFader.Hide();
+        if (m_CurrentLevel.IsAlive())
+            m_CurrentLevel.ReleaseMovers();
+    }
 
     internal static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 

@@ -76,6 +76,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
 
     private readonly List<TargetController> _activationOrder = [];
     private Action? _shuffleDone;
+    private bool _moversHeld;
+    private bool _shuffling;
 
     public int MoneyReward
     {
@@ -156,12 +158,48 @@ public sealed partial class LevelController : Component, IValidatedComponent
         ShowMission();
     }
 
-    /// <summary>Starts play: the menu gives way to the HUD, the targets set off, and the start is reported.</summary>
-    public void StartLevel()
+    /// <summary>
+    /// True while a retried level waits behind the fader: it is being played, but its targets stand still and
+    /// the cloud cannot be steered until <see cref="ReleaseMovers"/>.
+    /// </summary>
+    public bool MoversHeld => _moversHeld;
+
+    /// <summary>
+    /// Starts play: the menu gives way to the HUD, the targets set off, and the start is reported. With
+    /// <paramref name="holdMovers"/> (a retry, which starts behind the fader) the targets and the cloud wait
+    /// for <see cref="ReleaseMovers"/>, so nothing gets away before the player can see it.
+    /// </summary>
+    public void StartLevel(bool holdMovers = false)
     {
         m_levelStage = LevelStage.Playing;
         Ui.UIMainMenu.Hide();
         Ui.UIGameplay.Show();
+        _moversHeld = holdMovers;
+        if (holdMovers)
+            m_player?.AllowControl = false;
+        else
+            SetMoversOff();
+
+        var start = new GameEventStart();
+        FillEvent(start);
+        AppmetricEvent.SendEventStart(start);
+    }
+
+    /// <summary>The fader has uncovered a retried level: its targets set off and the cloud answers the player.</summary>
+    public void ReleaseMovers()
+    {
+        if (!_moversHeld)
+            return;
+        _moversHeld = false;
+        if (m_levelStage != LevelStage.Playing)
+            return;
+        if (!_shuffling)
+            m_player?.AllowControl = true;
+        SetMoversOff();
+    }
+
+    private void SetMoversOff()
+    {
         if (OnMissonCarLimit())
         {
             Log.Info("StartLevel OnMissonCarLimit");
@@ -172,10 +210,6 @@ public sealed partial class LevelController : Component, IValidatedComponent
             foreach (var target in m_lsTarget)
                 target.ActiveTarget();
         }
-
-        var start = new GameEventStart();
-        FillEvent(start);
-        AppmetricEvent.SendEventStart(start);
     }
 
     /// <summary>A way point chosen uniformly.</summary>
@@ -318,6 +352,7 @@ public sealed partial class LevelController : Component, IValidatedComponent
             if (!Node.ActiveSelf)
                 Node.SetActive(true);
             m_player?.AllowControl = false;
+            _shuffling = true;
             StartRoutine(m.MissionOnBox.Shuff(_shuffleDone ??= ShuffleDone));
         }
         else if (m.OnWater)
@@ -335,7 +370,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private void ShuffleDone()
     {
         Ui.UIMainMenu.ShowBtnPlay();
-        m_player?.AllowControl = true;
+        _shuffling = false;
+        m_player?.AllowControl = !_moversHeld;
     }
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace Thunderhead.Game.Tests.Camera;
 /// <summary>The follow camera of the real gameplay scene: following, the view ray, level swaps, and its controls.</summary>
 public sealed class CameraTests : IDisposable
 {
-    private static readonly Vector3 Origin = new(0f, 14f, -12f);
-    private static readonly Vector3 Offset = new(0f, 10f, -4.75f);
+    private static readonly Vector3 Origin = new(0f, 12f, -10.5f);
+    private static readonly Vector3 Offset = new(0f, 8f, -3.25f);
 
     private readonly GameWorld _world = new();
 
@@ -40,7 +40,7 @@ public sealed class CameraTests : IDisposable
         foreach (var x in xs.Split(','))
         {
             if (x == "man")
-                game.Target("Man").Node.Position = new Vector3(0f, 0f, -5.85f);
+                game.Target("Man").Node.Position = new Vector3(0f, 0f, -6.05f);
             else
                 cloud.Position = new Vector3(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 4f, -7.25f);
             _world.Step(3);
@@ -72,15 +72,15 @@ public sealed class CameraTests : IDisposable
 
     /// <summary>The next level's cloud starts at (2, 4, -1); the camera's place in every frame from the swap on.</summary>
     [Theory]
-    [InlineData(false, 2f, 14f, -5.75f)]
-    [InlineData(true, 0f, 14f, -12f)]
+    [InlineData(false, 2f, 12f, -4.25f)]
+    [InlineData(true, 0f, 12f, -10.5f)]
     public void After_a_level_swap_the_camera_starts_from_its_origin_and_keeps_its_offset_or_stays_for_a_dragged_cloud(bool drag, float x, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
         var camera = Camera(game);
         game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -7.25f);
         _world.Step(2);
-        Assert.Equal(new Vector3(-2f, 14f, -12f), camera.Node.Position);
+        Assert.Equal(new Vector3(-2f, 12f, -10.5f), camera.Node.Position);
         var template = game.Game.Templates[1].Get();
         template.Player!.Node.Position = new Vector3(2f, 4f, -1f);
         template.Player.LockZ = drag;
@@ -100,10 +100,10 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("2", 20f, -9.5f)]
-    [InlineData("2,1", 10f, -4.75f)]
-    [InlineData("0.5", 10f, -4.75f)]
-    [InlineData("2,0.5", 20f, -9.5f)]
+    [InlineData("2", 16f, -6.5f)]
+    [InlineData("2,1", 8f, -3.25f)]
+    [InlineData("0.5", 8f, -3.25f)]
+    [InlineData("2,0.5", 16f, -6.5f)]
     public void UpdatePosTarget_scales_the_measured_height_and_depth_over_half_a_second(string ratios, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
@@ -135,8 +135,8 @@ public sealed class CameraTests : IDisposable
         camera.ResetCamera();
         _world.Step(2);
 
-        Assert.Equal(new Vector3(3f, 14f, -2.75f), camera.Node.Position);
-        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(55f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
+        Assert.Equal(new Vector3(3f, 12f, -1.25f), camera.Node.Position);
+        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
     }
 
     private static CameraController Camera(GameSceneBuilder game) => game.Game.Scene.MainCamera!.GetComponent<CameraController>()!;
