@@ -7,8 +7,9 @@ using Xunit.Abstractions;
 namespace Thunderhead.Game.Tests.Camera;
 
 /// <summary>
-/// What a player sees at the first frame of play: every target of every template, and every hostage, stands
-/// inside the window and under none of the HUD's panels, in portrait and landscape windows alike.
+/// What a player sees at the first frame of play: every target of every template, every box and every
+/// hostage stands inside the window and under none of the HUD's panels, in portrait and landscape windows
+/// alike; and the box level's shuffle runs where the menu's panels leave the view open.
 /// </summary>
 public sealed class FramingTests(ITestOutputHelper output) : IDisposable
 {
@@ -18,20 +19,35 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
     /// <summary>The HUD's panels, below "UI/Gameplay"; the counter sits inside the mission icon's node.</summary>
     private static readonly string[] Panels = ["Turns Panel", "Pause Button", "Level", "Mission Icon", "Mission Icon/Counter", "Boss Bar"];
 
+    /// <summary>The main menu's panels, below "UI/Main Menu"; the play button counts while the shuffle hides it.</summary>
+    private static readonly string[] MenuPanels = ["Mission", "Coins", "Board", "Play", "Upgrades/Upgrade Radius", "Upgrades/Upgrade Time", "Upgrades/Upgrade Bonus"];
+
+    /// <summary>The box level's template.</summary>
+    private const int BoxTemplate = 7;
+
     private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
+    private static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920), (960, 540), (1280, 720)];
+
     public static TheoryData<int, int, int> TemplatesAndSizes()
     {
         var data = new TheoryData<int, int, int>();
-        (int Width, int Height)[] sizes = [(540, 960), (1080, 1920), (960, 540), (1280, 720)];
         for (var template = 0; template < 13; template++)
         {
-            foreach (var (width, height) in sizes)
+            foreach (var (width, height) in Sizes)
                 data.Add(template, width, height);
         }
 
+        return data;
+    }
+
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (width, height) in Sizes)
+            data.Add(width, height);
         return data;
     }
 
@@ -46,18 +62,57 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
             _world.Step();
         game.Play();
 
+        var seen = Seen(Watched(game));
+
+        // The panels grow into place as the HUD shows; the nothing-pressed level keeps still meanwhile.
+        _world.Step(30);
+        var problems = Problems(seen, Rects("Gameplay", Panels, onlyShown: true), width, height);
+
+        output.WriteLine(string.Join(Environment.NewLine, problems));
+        Assert.True(problems.Count == 0, $"template {template} at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    /// <summary>
+    /// While the menu shows, the boxes shuffle: at the start, with the man still in view as the shells come
+    /// down, and after every move, each box stands where no menu panel covers it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_box_shuffle_runs_where_the_menu_leaves_the_view_open(int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        // The first level's menu shows the play button grown to its place, where the shuffle's end shows it again.
+        var game = new GameSceneBuilder(_world).Start();
+        _world.Step(30);
+        game.Game.LoadLevelIndex(BoxTemplate);
+        var problems = new List<string>();
+        // The shells close at 1.75 s and the boxes swap until 4.1 s: look twice a second, and once more after.
+        for (var look = 0; look < 10; look++)
+        {
+            _world.Step(30);
+            var boxes = game.Level.LevelMisson.MissionOnBox.Boxs;
+            problems.AddRange(Problems(Seen(boxes), Rects("Main Menu", MenuPanels, onlyShown: false), width, height));
+        }
+
+        Assert.True(problems.Count == 0, $"at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems.Distinct())}");
+    }
+
+    private List<(string Name, Vector2 Feet, Vector2 Head)> Seen(IEnumerable<Node> nodes)
+    {
         var camera = _world.Scene.MainCamera!;
         var seen = new List<(string Name, Vector2 Feet, Vector2 Head)>();
-        foreach (var node in Watched(game))
+        foreach (var node in nodes)
         {
             var feet = camera.WorldToScreenPoint(node.Position);
             var head = camera.WorldToScreenPoint(node.Position + new Vector3(0, 1f, 0));
             seen.Add((node.Name, new Vector2(feet.X, feet.Y), new Vector2(head.X, head.Y)));
         }
 
-        // The panels grow into place as the HUD shows; the nothing-pressed level keeps still meanwhile.
-        _world.Step(30);
-        var panels = HudRects();
+        return seen;
+    }
+
+    private static List<string> Problems(List<(string Name, Vector2 Feet, Vector2 Head)> seen, List<(string Name, ScreenRect Rect)> panels, int width, int height)
+    {
         var problems = new List<string>();
         foreach (var (name, feet, head) in seen)
         {
@@ -66,12 +121,11 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
                 if (point.X < Margin || point.Y < Margin || point.X > width - Margin || point.Y > height - Margin)
                     problems.Add($"{name}'s {part} at {point} is outside the {width}x{height} window");
                 else if (panels.Find(p => Grown(p.Rect).Contains(point)) is { Name: { } panel })
-                    problems.Add($"{name}'s {part} at {point} is under the HUD's {panel}");
+                    problems.Add($"{name}'s {part} at {point} is under the {panel}");
             }
         }
 
-        output.WriteLine(string.Join(Environment.NewLine, problems));
-        Assert.True(problems.Count == 0, $"template {template} at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+        return problems;
     }
 
     /// <summary>The level's targets still listed and its hostages.</summary>
@@ -81,16 +135,19 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
             yield return target.Node;
         foreach (var hostage in game.Level.Node.GetComponentsInChildren<HostageController>())
             yield return hostage.Node;
+        foreach (var box in game.Level.LevelMisson.MissionOnBox.Boxs)
+            yield return box;
     }
 
-    private List<(string Name, ScreenRect Rect)> HudRects()
+    /// <summary>The panels' rectangles as last laid out; a hidden panel keeps the place it had when last shown.</summary>
+    private List<(string Name, ScreenRect Rect)> Rects(string screen, string[] paths, bool onlyShown)
     {
         var rects = new List<(string, ScreenRect)>();
-        foreach (var path in Panels)
+        foreach (var path in paths)
         {
-            var node = _world.Scene.FindNode("UI/Gameplay/" + path)!;
-            if (node.ActiveInHierarchy)
-                rects.Add((path, node.GetComponent<UiRect>()!.Rect));
+            var node = _world.Scene.FindNode("UI/" + screen + "/" + path)!;
+            if (node.ActiveInHierarchy || !onlyShown)
+                rects.Add((screen + "'s " + path, node.GetComponent<UiRect>()!.Rect));
         }
 
         return rects;
