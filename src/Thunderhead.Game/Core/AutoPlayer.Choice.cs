@@ -31,7 +31,6 @@ public sealed partial class AutoPlayer
     private const float HostageReach = 0.6f;
 
     private static readonly Vector2[] Directions = MakeDirections(12);
-    private static readonly List<Node> NoBoxes = [];
 
     private readonly List<PondController> _ponds = [];
     private readonly List<Node> _hazards = [];
@@ -77,11 +76,11 @@ public sealed partial class AutoPlayer
         var targets = level.Targets;
         for (var i = 0; i < targets.Count; i++)
             Track(targets[i].Node, dt);
-        var boxes = level.LevelMisson.MissionOnBox.Boxs;
-        if (level.LevelMisson.OnBox)
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            for (var i = 0; i < boxes.Count; i++)
-                Track(boxes[i], dt);
+            var pieces = mission.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
+                Track(pieces[i], dt);
         }
     }
 
@@ -111,22 +110,30 @@ public sealed partial class AutoPlayer
                 _hazards.Add(targets[i].Node);
         }
 
-        foreach (var box in Boxes(level))
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            if (box.GetComponent<BoxContainerController>() is { Correct: false })
-                _hazards.Add(box);
+            var pieces = mission.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                if (mission.SparesPiece(pieces[i]))
+                    _hazards.Add(pieces[i]);
+            }
         }
     }
 
-    /// <summary>The boxes of a box level that can still be struck.</summary>
-    private static List<Node> Boxes(LevelController level)
-    {
-        var missions = level.LevelMisson;
-        return missions.OnBox ? missions.MissionOnBox.Boxs : NoBoxes;
-    }
+    /// <summary>A live target that a mission says must not be struck (a car below the limit).</summary>
+    private static bool IsSlowCar(LevelController level, TargetController target) => IsLive(target) && Spares(level, target);
 
-    private static bool IsSlowCar(LevelController level, TargetController target) =>
-        level.LevelMisson.OnCarLimit && target.TargetType == ETargetType.Car && !level.CheckSpeedCarOverLimit(target) && IsLive(target);
+    private static bool Spares(LevelController level, TargetController target)
+    {
+        foreach (var mission in level.LevelMisson.Missions)
+        {
+            if (mission.Spares(level, target))
+                return true;
+        }
+
+        return false;
+    }
 
     private static bool IsLive(TargetController target) => target.IsAlive() && target.Hp > 0 && target.Node.ActiveInHierarchy;
 
@@ -155,18 +162,23 @@ public sealed partial class AutoPlayer
             }
         }
 
-        foreach (var box in Boxes(level))
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            if (!box.IsAlive() || box.GetComponent<BoxContainerController>() is not { Correct: true })
-                continue;
-            if (!AimAt(level, cloud, box, moving: false, out var spot, out var travel))
-                continue;
-            var score = ChoreScore + travel;
-            if (score < best)
+            var pieces = mission.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
             {
-                best = score;
-                chosen = box;
-                aim = spot;
+                var piece = pieces[i];
+                if (!piece.IsAlive() || !mission.WantsPiece(piece))
+                    continue;
+                if (!AimAt(level, cloud, piece, moving: false, out var spot, out var travel))
+                    continue;
+                var score = ChoreScore + travel;
+                if (score < best)
+                {
+                    best = score;
+                    chosen = piece;
+                    aim = spot;
+                }
             }
         }
 
@@ -174,45 +186,41 @@ public sealed partial class AutoPlayer
         return chosen is not null;
     }
 
-    /// <summary>True when finishing the target takes the level towards a win, or keeps it from a loss.</summary>
+    /// <summary>
+    /// True when finishing the target takes the level towards a win, or keeps it from a loss: a threat, anything
+    /// on a level without missions, or what a mission wants. A person only a pond can hurt is worth it only in a
+    /// pond's reach, a wrecked machine not at all, a car a mission spares never.
+    /// </summary>
     private bool IsNeeded(LevelController level, TargetController target)
     {
-        var m = level.LevelMisson;
-        var anything = level.NumberMisson == 0 || m.OnEscape;
-        return target.TargetType switch
+        var strikable = target.TargetType switch
         {
-            ETargetType.Human => target.AttackHostage || target.MoveEscape || anything || m.OnRescue
-                || (m.OnMissonKillHuman && IsPending(m.MissonKillHuman.TargetMissonKillHumans, target)),
-            ETargetType.HumanEspecially => InPond(target) && (target.AttackHostage || target.MoveEscape || anything || (m.OnWater && !m.MissionWater.Done)),
-            ETargetType.Object => anything || (m.OnMissonDestroyObject && IsPending(m.MissionDestroyObject.TargetMissonDestroyObjects, target)),
-            ETargetType.ATM => target.Live && (anything || (m.OnATM && !m.MissionATM.DoneMisson)),
-            ETargetType.Car => !IsSlowCar(level, target) && (anything || level.CheckSpeedCarOverLimit(target)),
-            ETargetType.Bridge => anything || (m.OnDestroyBridge && !m.MissonDestroyBridge.Done),
+            ETargetType.Human or ETargetType.Object or ETargetType.Bridge => true,
+            ETargetType.HumanEspecially => InPond(target),
+            ETargetType.ATM => target.Live,
+            ETargetType.Car => !IsSlowCar(level, target),
             _ => false,
         };
-    }
-
-    private static bool IsPending(TargetMissonKillHuman[] entries, TargetController target)
-    {
-        foreach (var entry in entries)
+        if (!strikable)
+            return false;
+        if (level.NumberMisson == 0 || IsThreat(level, target))
+            return true;
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            if (entry.HumanType == target.HumanTargetType && !entry.Done)
+            if (mission.Wants(level, target))
                 return true;
         }
 
         return false;
     }
 
-    private static bool IsPending(TargetMissonDestroyObject[] entries, TargetController target)
+    /// <summary>A captor going for its hostage, a runner for an exit, a car that loses the level by getting away.</summary>
+    private static bool IsThreat(LevelController level, TargetController target) => target.TargetType switch
     {
-        foreach (var entry in entries)
-        {
-            if (entry.ObjectType == target.ObjectTargetType && !entry.Done)
-                return true;
-        }
-
-        return false;
-    }
+        ETargetType.Human or ETargetType.HumanEspecially => target.AttackHostage || target.MoveEscape,
+        ETargetType.Car => level.CheckSpeedCarOverLimit(target),
+        _ => false,
+    };
 
     /// <summary>People only a struck pond can hurt are worth a strike while they stand in its reach.</summary>
     private bool InPond(TargetController target)
@@ -337,12 +345,17 @@ public sealed partial class AutoPlayer
     {
         aim = default;
         var best = float.MaxValue;
-        foreach (var box in Boxes(level))
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            if (box.IsAlive() && box.GetComponent<BoxContainerController>() is { Correct: false } && AimAt(level, cloud, box, moving: false, out var spot, out var travel) && travel < best)
+            var pieces = mission.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
             {
-                best = travel;
-                aim = spot;
+                var piece = pieces[i];
+                if (piece.IsAlive() && mission.SparesPiece(piece) && AimAt(level, cloud, piece, moving: false, out var spot, out var travel) && travel < best)
+                {
+                    best = travel;
+                    aim = spot;
+                }
             }
         }
 
@@ -499,10 +512,14 @@ public sealed partial class AutoPlayer
                 return false;
         }
 
-        foreach (var box in Boxes(level))
+        foreach (var mission in level.LevelMisson.Missions)
         {
-            if (box.IsAlive() && Gap(box, spot, 0f) < keep)
-                return false;
+            var pieces = mission.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                if (pieces[i].IsAlive() && Gap(pieces[i], spot, 0f) < keep)
+                    return false;
+            }
         }
 
         return true;

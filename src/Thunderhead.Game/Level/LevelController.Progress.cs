@@ -22,21 +22,21 @@ public sealed partial class LevelController
     {
         if (!m_lsTarget.Contains(target))
             return;
-        if (!OnMissonRescue())
+        var missions = m_levelMisson.Missions;
+        var rescue = OnMissonRescue();
+        foreach (var mission in missions)
         {
-            UpdateMissonKillHuman(target);
-            UpdateMissonDestroyObject(target);
-            UpdateMissonCarLimit(target);
-            UpdateMisstionATM(target);
-            UpdateMisstionBox(target);
-            UpdateMissionWater(target);
+            if (!rescue || mission.CountsOnRescue)
+                Count(mission, target);
         }
 
-        if (OnMissonDestroyBridge())
-            UpdateMissonDestroyBridge(target);
         m_lsTarget.Remove(target);
-        if (OnMissonCarLimit() && FailMissionCarLimit(target))
-            return;
+        foreach (var mission in missions)
+        {
+            if (mission.LosesBy(this, target))
+                return;
+        }
+
         if (IsWon())
             LevelWin();
     }
@@ -146,98 +146,40 @@ public sealed partial class LevelController
         return true;
     }
 
-    public bool UpdateMisstionATM(TargetController target)
+    public bool UpdateMisstionATM(TargetController target) => OnMissonATM() && Count(m_levelMisson.MissionATM, target);
+
+    public bool UpdateMisstionBox(TargetController target) => OnMissonOnBox() && Count(m_levelMisson.MissionOnBox, target);
+
+    public bool UpdateMissionWater(TargetController target) => OnMissonWater() && Count(m_levelMisson.MissionWater, target);
+
+    public bool UpdateMissonDestroyBridge(TargetController target) => OnMissonDestroyBridge() && Count(m_levelMisson.MissonDestroyBridge, target);
+
+    /// <summary>Counts a finished target against one mission; a counted mission that this completes is one more part of the win.</summary>
+    private bool Count(IMission mission, TargetController target)
     {
-        var atm = m_levelMisson.MissionATM;
-        if (!OnMissonATM() || target.TargetType != ETargetType.ATM || atm.DoneMisson)
+        if (!mission.Count(this, target))
             return false;
-        atm.NumberReco++;
-        Ui.UIGameplay.SetValue(Number(atm.NumberReco) + "/" + Number(atm.NumberTargetDefault));
-        return true;
-    }
-
-    public bool UpdateMisstionBox(TargetController target) =>
-        OnMissonOnBox() && target.TargetType == ETargetType.Box && Raise(m_levelMisson.MissionOnBox);
-
-    public bool UpdateMissionWater(TargetController target) =>
-        OnMissonWater() && target.TargetType == ETargetType.HumanEspecially && Raise(m_levelMisson.MissionWater);
-
-    public bool UpdateMissonDestroyBridge(TargetController target) =>
-        OnMissonDestroyBridge() && target.TargetType == ETargetType.Bridge && Raise(m_levelMisson.MissonDestroyBridge);
-
-    /// <summary>Raises a not yet done counter by one; false when it was done already.</summary>
-    private static bool Raise(MissionCounter counter)
-    {
-        if (counter.Done)
-            return false;
-        counter.NumberReco++;
-        return true;
-    }
-
-    private bool UpdateMissonKillHuman(TargetController target)
-    {
-        var mission = m_levelMisson.MissonKillHuman;
-        if (!OnMissonKillHuman() || target.TargetType != ETargetType.Human || mission.DoneMisson())
-            return false;
-        foreach (var entry in mission.TargetMissonKillHumans)
-        {
-            if (entry.HumanType == target.HumanTargetType)
-                entry.NumberReco++;
-        }
-
-        Ui.UIGameplay.SetValue(null);
-        if (mission.DoneMisson())
+        if (mission.IsCounted && mission.Done)
             m_numberMissonDone++;
         return true;
     }
 
-    private bool UpdateMissonDestroyObject(TargetController target)
-    {
-        var mission = m_levelMisson.MissionDestroyObject;
-        if (!OnMissonDestroyObject() || target.TargetType != ETargetType.Object || mission.DoneMisson())
-            return false;
-        foreach (var entry in mission.TargetMissonDestroyObjects)
-        {
-            if (entry.ObjectType == target.ObjectTargetType)
-                entry.NumberReco++;
-        }
-
-        if (mission.DoneMisson())
-            m_numberMissonDone++;
-        return true;
-    }
-
-    private bool UpdateMissonCarLimit(TargetController target)
-    {
-        var limit = CarLimit;
-        if (!OnMissonCarLimit() || target.TargetType != ETargetType.Car || limit.DoneMisson)
-            return false;
-        if (CheckSpeedCarOverLimit(target))
-        {
-            limit.NumberReco++;
-            Ui.UIGameplay.SetValue(Number(limit.NumberReco) + "/" + Number(limit.NumberTargetDefault));
-        }
-
-        if (limit.DoneMisson)
-            m_numberMissonDone++;
-        return true;
-    }
-
-    /// <summary>The win checks in order; the first that holds wins.</summary>
+    /// <summary>All counted missions done (a level without missions included), or a kind that wins by its own rule.</summary>
     private bool IsWon()
     {
-        var m = m_levelMisson;
-        return m_numberMissonDone == m_numberMisson
-            || (OnMissonRescue() && !AnyLeft(ETargetType.Human))
-            || (OnMissonEscape() && m_lsTarget.Count == 0)
-            || (OnMissonATM() && m.MissionATM.DoneMisson)
-            || (OnMissonOnBox() && m.MissionOnBox.DoneMisson)
-            || (OnMissonWater() && m.MissionWater.DoneMisson)
-            || (OnMissonWater() && !AnyLeft(ETargetType.HumanEspecially))
-            || (OnMissonDestroyBridge() && m.MissonDestroyBridge.DoneMisson);
+        if (m_numberMissonDone == m_numberMisson)
+            return true;
+        foreach (var mission in m_levelMisson.Missions)
+        {
+            if (mission.Wins(this))
+                return true;
+        }
+
+        return false;
     }
 
-    private bool AnyLeft(ETargetType kind) => CountOfKind(kind) > 0;
+    /// <summary>True while a listed target of the kind is left.</summary>
+    internal bool AnyLeft(ETargetType kind) => CountOfKind(kind) > 0;
 
     private void AllTargetHumanStopMove()
     {
@@ -267,17 +209,9 @@ public sealed partial class LevelController
         AppmetricEvent.SendEventFinish(finish);
     }
 
-    private bool OnMissonKillHuman() => m_levelMisson.OnMissonKillHuman;
-
-    private bool OnMissonKillHumanBoss() => m_levelMisson.KillBoss;
-
-    private bool OnMissonDestroyObject() => m_levelMisson.OnMissonDestroyObject;
-
     private bool OnMissonRescue() => m_levelMisson.OnRescue;
 
     private bool OnMissonATM() => m_levelMisson.OnATM;
-
-    private bool OnMissonEscape() => m_levelMisson.OnEscape;
 
     private bool OnMissonCarLimit() => m_levelMisson.OnCarLimit;
 

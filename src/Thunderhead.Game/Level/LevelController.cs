@@ -147,7 +147,7 @@ public sealed partial class LevelController : Component, IValidatedComponent
         m_levelStage = LevelStage.Pre;
         if (m_randomBG)
             ChooseBackgrounds();
-        m_numberMisson = CountMissions();
+        m_numberMisson = m_levelMisson.Missions.Length;
         m_pointsTargetToMove = ChildrenOf(m_pointContainer);
         GatherTargets();
         GatherRods();
@@ -226,20 +226,6 @@ public sealed partial class LevelController : Component, IValidatedComponent
             m_BGs[i].SetActive(i != hidden);
     }
 
-    private int CountMissions()
-    {
-        var m = m_levelMisson;
-        ReadOnlySpan<bool> switches = [m.OnMissonKillHuman, m.OnMissonDestroyObject, m.OnRescue, m.OnATM, m.OnEscape, m.OnCarLimit, m.OnBox, m.OnWater, m.OnDestroyBridge];
-        var count = 0;
-        foreach (var on in switches)
-        {
-            if (on)
-                count++;
-        }
-
-        return count;
-    }
-
     // A level without a container (a scenery sketch) simply has none of what it would hold.
     private static Node[] ChildrenOf(Node? container)
     {
@@ -273,7 +259,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
             m_lsLightingRod.Add(child.GetComponent<LightingRodController>()!);
     }
 
-    private int CountSpeedingCars()
+    /// <summary>Cars at or over the limit among the listed targets.</summary>
+    internal int CountSpeedingCars()
     {
         var count = 0;
         foreach (var target in m_lsTarget)
@@ -288,7 +275,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
     /// <summary>Only cars take part in the speed limit, whatever speed another kind carries.</summary>
     private bool IsSpeedingCar(TargetController target) => target.TargetType == ETargetType.Car && CheckSpeedCarOverLimit(target);
 
-    private int CountOfKind(ETargetType kind)
+    /// <summary>Listed targets of the kind.</summary>
+    internal int CountOfKind(ETargetType kind)
     {
         var count = 0;
         foreach (var target in m_lsTarget)
@@ -303,68 +291,20 @@ public sealed partial class LevelController : Component, IValidatedComponent
     /// <summary>The first switched-on mission in the board's order shows its entry and sets the HUD's counter.</summary>
     private void ShowMission()
     {
-        var m = m_levelMisson;
-        var menu = Ui.UIMainMenu;
-        var hud = Ui.UIGameplay;
-        if (m.OnMissonKillHuman && m.KillBoss)
-        {
-            menu.ShowMissonKillBoss();
-            hud.HideImg();
-        }
-        else if (m.OnMissonKillHuman)
-        {
-            menu.ShowMissonKillHuman();
-            hud.SetValue(null);
-        }
-        else if (m.OnMissonDestroyObject)
-        {
-            menu.ShowMissonDestroyObject();
-            hud.SetValue(null);
-        }
-        else if (m.OnRescue)
-        {
-            menu.ShowMissonRescue();
-            hud.SetValue(null);
-        }
-        else if (m.OnATM)
-        {
-            m.MissionATM.NumberTargetDefault = CountOfKind(ETargetType.ATM);
-            menu.ShowMissonATM();
-            hud.SetValue("0/" + Number(m.MissionATM.NumberTargetDefault));
-        }
-        else if (m.OnEscape)
-        {
-            menu.ShowMissonEscape();
-            hud.SetValue(null);
-        }
-        else if (m.OnCarLimit)
-        {
-            CarLimit.NumberTargetDefault = CountSpeedingCars();
-            menu.ShowMissonCarLimit();
-            m_tmpSpeedCarLimit?.Value = Number(CarLimit.SpeedCarLimit);
-            hud.SetValue("0/" + Number(CarLimit.NumberTargetDefault));
-        }
-        else if (m.OnBox)
-        {
-            menu.ShowMissonOnBox();
-            hud.SetValue(null);
-            menu.HideBtnPlay();
-            if (!Node.ActiveSelf)
-                Node.SetActive(true);
-            m_player?.AllowControl = false;
-            _shuffling = true;
-            StartRoutine(m.MissionOnBox.Shuff(_shuffleDone ??= ShuffleDone));
-        }
-        else if (m.OnWater)
-        {
-            menu.ShowMissonWater();
-            hud.SetValue(null);
-        }
-        else if (m.OnDestroyBridge)
-        {
-            menu.ShowMissonDestroyBridge();
-            hud.SetValue(null);
-        }
+        var missions = m_levelMisson.Missions;
+        if (missions.Length > 0)
+            missions[0].Show(this);
+    }
+
+    /// <summary>The box shuffle plays before play: the play button and the cloud wait for it to end.</summary>
+    internal void WaitForShuffle(MissionOnBox boxes)
+    {
+        Ui.UIMainMenu.HideBtnPlay();
+        if (!Node.ActiveSelf)
+            Node.SetActive(true);
+        m_player?.AllowControl = false;
+        _shuffling = true;
+        StartRoutine(boxes.Shuff(_shuffleDone ??= ShuffleDone));
     }
 
     private void ShuffleDone()

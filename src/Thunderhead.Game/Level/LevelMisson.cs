@@ -4,7 +4,8 @@ namespace Thunderhead.Game.Level;
 
 /// <summary>
 /// The missions of one level: a switch per kind and the goal and count of each. Every record is always
-/// present, so any of them may be read on any level; a level normally has one switch on.
+/// present, so any of them may be read on any level; a level normally has one switch on. The switched-on
+/// records, in the mission board's order, are <see cref="Missions"/>: everything a kind answers is asked of them.
 /// </summary>
 [Serializable]
 public sealed class LevelMisson
@@ -68,10 +69,20 @@ public sealed class LevelMisson
     [Configured]
     private MissonDestroyBridge m_missonDestroyBridge = new();
 
+    // The rescue mission keeps nothing with the level; its record answers for the kind all the same.
+    private readonly MissionRescue _rescue = new();
+
+    // Built when first asked for and again after a switch or a record changes: a new array, so a loop over the
+    // old one is never disturbed.
+    private IMission[]? _missions;
+
+    /// <summary>The switched-on mission records in the mission board's order (a rescue record when rescue is on).</summary>
+    public ReadOnlySpan<IMission> Missions => _missions ??= SwitchedOn();
+
     public bool OnMissonKillHuman
     {
         get => m_onMissonKillHuman;
-        internal set => m_onMissonKillHuman = value;
+        internal set => Change(ref m_onMissonKillHuman, value);
     }
 
     public bool KillBoss
@@ -85,7 +96,7 @@ public sealed class LevelMisson
     public bool OnMissonDestroyObject
     {
         get => m_onMissonDestroyObject;
-        internal set => m_onMissonDestroyObject = value;
+        internal set => Change(ref m_onMissonDestroyObject, value);
     }
 
     public MissionDestroyObject MissionDestroyObject => m_missionDestroyObject;
@@ -93,7 +104,7 @@ public sealed class LevelMisson
     public bool OnRescue
     {
         get => m_onRescue;
-        internal set => m_onRescue = value;
+        internal set => Change(ref m_onRescue, value);
     }
 
     public Node? HostageContainer
@@ -105,72 +116,105 @@ public sealed class LevelMisson
     public bool OnATM
     {
         get => m_onATM;
-        internal set => m_onATM = value;
+        internal set => Change(ref m_onATM, value);
     }
 
     public MissionATM MissionATM
     {
         get => m_missionATM;
-        set => m_missionATM = value;
+        set => Change(ref m_missionATM, value);
     }
 
     public bool OnEscape
     {
         get => m_onEscape;
-        set => m_onEscape = value;
+        set => Change(ref m_onEscape, value);
     }
 
     public MissionEscape MissionEscape
     {
         get => m_missionEscape;
-        set => m_missionEscape = value;
+        set => Change(ref m_missionEscape, value);
     }
 
     public bool OnCarLimit
     {
         get => m_onCarLimit;
-        set => m_onCarLimit = value;
+        set => Change(ref m_onCarLimit, value);
     }
 
     public MissionCarLimit MissionCarLimit
     {
         get => m_missionCarLimit;
-        set => m_missionCarLimit = value;
+        set => Change(ref m_missionCarLimit, value);
     }
 
     public bool OnBox
     {
         get => m_onBox;
-        set => m_onBox = value;
+        set => Change(ref m_onBox, value);
     }
 
     public MissionOnBox MissionOnBox
     {
         get => m_missionOnBox;
-        set => m_missionOnBox = value;
+        set => Change(ref m_missionOnBox, value);
     }
 
     public bool OnWater
     {
         get => m_onWater;
-        set => m_onWater = value;
+        set => Change(ref m_onWater, value);
     }
 
     public MissionWater MissionWater
     {
         get => m_missionWater;
-        set => m_missionWater = value;
+        set => Change(ref m_missionWater, value);
     }
 
     public bool OnDestroyBridge
     {
         get => m_onDestroyBridge;
-        set => m_onDestroyBridge = value;
+        set => Change(ref m_onDestroyBridge, value);
     }
 
     public MissonDestroyBridge MissonDestroyBridge
     {
         get => m_missonDestroyBridge;
-        set => m_missonDestroyBridge = value;
+        set => Change(ref m_missonDestroyBridge, value);
+    }
+
+    /// <summary>True when the record is one of the switched-on missions.</summary>
+    public bool IsOn(IMission record) => Array.IndexOf(_missions ??= SwitchedOn(), record) >= 0;
+
+    private IMission[] SwitchedOn()
+    {
+        var on = new List<IMission>(2);
+        if (m_onMissonKillHuman)
+            on.Add(m_missonKillHuman);
+        if (m_onMissonDestroyObject)
+            on.Add(m_missionDestroyObject);
+        if (m_onRescue)
+            on.Add(_rescue);
+        if (m_onATM)
+            on.Add(m_missionATM);
+        if (m_onEscape)
+            on.Add(m_missionEscape);
+        if (m_onCarLimit)
+            on.Add(m_missionCarLimit);
+        if (m_onBox)
+            on.Add(m_missionOnBox);
+        if (m_onWater)
+            on.Add(m_missionWater);
+        if (m_onDestroyBridge)
+            on.Add(m_missonDestroyBridge);
+        return [.. on];
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        field = value;
+        _missions = null;
     }
 }

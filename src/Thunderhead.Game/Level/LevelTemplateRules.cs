@@ -18,9 +18,6 @@ public static class LevelTemplateRules
     /// <summary>Templates the game needs: a saved game maps to any of templates 0 to 9.</summary>
     public const int MinimumTemplates = 10;
 
-    /// <summary>Boxes the shuffle moves.</summary>
-    public const int MinimumBoxes = MissionOnBox.ShuffledBoxes;
-
     /// <summary>Checks the game manager's list: enough templates, each given (each template's own rules run when it is built).</summary>
     public static void CheckList(IReadOnlyList<Template<LevelController>?> templates, string field, List<string> problems)
     {
@@ -46,11 +43,8 @@ public static class LevelTemplateRules
             return;
         CheckTargets(level, problems);
         CheckRods(level, problems);
-        CheckBoxes(level, problems);
-        if (level.LevelMisson.OnCarLimit && level.SpeedLimitSign is null)
-            problems.Add("m_tmpSpeedCarLimit: a speed-limit level needs its sign's text");
-        if (level.LevelMisson.OnRescue && level.LevelMisson.HostageContainer is null)
-            problems.Add("m_levelMisson.m_hostageContainer: a rescue level needs the parent of its hostages");
+        foreach (var mission in level.LevelMisson.Missions)
+            mission.Check(level, problems);
     }
 
     /// <summary>The mission record set and every record in it; false when the set itself is missing.</summary>
@@ -122,7 +116,7 @@ public static class LevelTemplateRules
         }
 
         var limit = missions.MissionCarLimit.SpeedCarLimit;
-        if (!missions.OnCarLimit && speed >= limit)
+        if (!missions.IsOn(missions.MissionCarLimit) && speed >= limit)
             problems.Add($"{at} is a car at {Number(speed)}, at or over the limit {Number(limit)} of a level without the speed-limit mission: its arrival at the road's end would lose the level");
     }
 
@@ -138,28 +132,8 @@ public static class LevelTemplateRules
         }
     }
 
-    private static void CheckBoxes(LevelController level, List<string> problems)
-    {
-        if (!level.LevelMisson.OnBox)
-            return;
-        var boxes = level.LevelMisson.MissionOnBox.Boxs;
-        if (boxes.Count < MinimumBoxes)
-            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: a box level shuffles at least {MinimumBoxes} boxes; {boxes.Count} listed");
-        var correct = 0;
-        foreach (var box in boxes)
-        {
-            if (box?.GetComponent<BoxContainerController>() is not { } controller)
-                problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: '{(box is null ? "(none)" : PathIn(level, box))}' has no BoxContainerController");
-            else if (controller.Correct)
-                correct++;
-        }
-
-        if (correct != 1)
-            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: exactly one box is the right one (m_correct); {correct} are");
-    }
-
     /// <summary>A node's path below the level's root, as the level file names it.</summary>
-    private static string PathIn(LevelController level, Node node)
+    internal static string PathIn(LevelController level, Node node)
     {
         var path = node.Name;
         for (var parent = node.Parent; parent is not null && parent != level.Node; parent = parent.Parent)

@@ -1,10 +1,12 @@
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The cash-machine mission: machines to wreck, and how many the level holds (the progress text's denominator).</summary>
 [Serializable]
-public sealed class MissionATM : MissionCounter
+public sealed class MissionATM : MissionCounter, IMission
 {
     [Configured]
     private int m_numberTargetDefault;
@@ -29,6 +31,31 @@ public sealed class MissionATM : MissionCounter
         get => m_doneMisson;
         set => m_doneMisson = value;
     }
+
+    public bool IsCounted => false;
+
+    public string Name(LevelMisson missions) => "cash machines";
+
+    /// <summary>Counts the level's machines for the counter's denominator, whatever the configured value.</summary>
+    public void Show(LevelController level)
+    {
+        m_numberTargetDefault = level.CountOfKind(ETargetType.ATM);
+        UIManager.Instance.UIMainMenu.ShowMissonATM();
+        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+    }
+
+    public bool Count(LevelController level, TargetController target)
+    {
+        if (target.TargetType != ETargetType.ATM || m_doneMisson)
+            return false;
+        NumberReco++;
+        UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+        return true;
+    }
+
+    public bool Wins(LevelController level) => m_doneMisson;
+
+    public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.ATM && !m_doneMisson;
 
     private protected override bool IsDone => m_doneMisson;
 

@@ -1,10 +1,12 @@
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The speed-limit mission: speeding cars to wreck, the limit, and how many cars drive at or over it.</summary>
 [Serializable]
-public sealed class MissionCarLimit : MissionCounter
+public sealed class MissionCarLimit : MissionCounter, IMission
 {
     [Configured]
     private int m_speedCarLimit;
@@ -54,6 +56,45 @@ public sealed class MissionCarLimit : MissionCounter
     {
         get => m_doneMisson;
         set => m_doneMisson = value;
+    }
+
+    public bool IsCounted => true;
+
+    public string Name(LevelMisson missions) => "speed limit";
+
+    /// <summary>Counts the speeding cars for the counter's denominator and writes the limit on the sign.</summary>
+    public void Show(LevelController level)
+    {
+        m_numberTargetDefault = level.CountSpeedingCars();
+        UIManager.Instance.UIMainMenu.ShowMissonCarLimit();
+        level.SpeedLimitSign?.Value = UIText.Number(m_speedCarLimit);
+        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+    }
+
+    /// <summary>A car below the limit counts for nothing here; it loses the level (<see cref="LosesBy"/>).</summary>
+    public bool Count(LevelController level, TargetController target)
+    {
+        if (target.TargetType != ETargetType.Car || m_doneMisson)
+            return false;
+        if (level.CheckSpeedCarOverLimit(target))
+        {
+            NumberReco++;
+            UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+        }
+
+        return true;
+    }
+
+    public bool LosesBy(LevelController level, TargetController target) => level.FailMissionCarLimit(target);
+
+    public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Car && level.CheckSpeedCarOverLimit(target);
+
+    public bool Spares(LevelController level, TargetController target) => target.TargetType == ETargetType.Car && !level.CheckSpeedCarOverLimit(target);
+
+    public void Check(LevelController level, List<string> problems)
+    {
+        if (level.SpeedLimitSign is null)
+            problems.Add("m_tmpSpeedCarLimit: a speed-limit level needs its sign's text");
     }
 
     private protected override bool IsDone => m_doneMisson;

@@ -28,10 +28,19 @@ public abstract class MissionCounter
     }
 
     /// <summary>The done flag as the count rule last derived it.</summary>
-    internal bool Done => IsDone;
+    public bool Done => IsDone;
 
     /// <summary>The goal, whatever the record calls it.</summary>
     internal int Goal => m_numberTarget;
+
+    /// <summary>Raises a not yet done counter by one; false when it was done already.</summary>
+    private protected bool Raise()
+    {
+        if (IsDone)
+            return false;
+        NumberReco++;
+        return true;
+    }
 
     /// <summary>True when no entry is pending (an empty list included); a flag is derived only when a count is written.</summary>
     internal static bool AllDone(MissionCounter[] entries)

@@ -9,25 +9,10 @@ public static class MissionKinds
     /// </summary>
     public static string NameOf(LevelMisson missions)
     {
+        ArgumentNullException.ThrowIfNull(missions);
         var names = new List<string>(2);
-        if (missions.OnMissonKillHuman)
-            names.Add(missions.KillBoss ? "boss" : "kill people");
-        if (missions.OnMissonDestroyObject)
-            names.Add("destroy trees");
-        if (missions.OnRescue)
-            names.Add("rescue");
-        if (missions.OnATM)
-            names.Add("cash machines");
-        if (missions.OnEscape)
-            names.Add("escape");
-        if (missions.OnCarLimit)
-            names.Add("speed limit");
-        if (missions.OnBox)
-            names.Add("box shuffle");
-        if (missions.OnWater)
-            names.Add("water");
-        if (missions.OnDestroyBridge)
-            names.Add("bridges");
+        foreach (var mission in missions.Missions)
+            names.Add(mission.Name(missions));
         return names.Count == 0 ? "no mission" : string.Join(" + ", names);
     }
 }

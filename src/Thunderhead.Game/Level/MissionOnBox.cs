@@ -3,12 +3,14 @@ using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The box mission: boxes to destroy (the strike on a box normally decides it) and the boxes the shuffle moves.</summary>
 [Serializable]
-public sealed class MissionOnBox : MissionCounter
+public sealed class MissionOnBox : MissionCounter, IMission
 {
     /// <summary>Units a second a box covers while the boxes swap places.</summary>
     public const float ShuffleSpeed = 6f;
@@ -88,6 +90,48 @@ public sealed class MissionOnBox : MissionCounter
     {
         var duration = Vector3.Distance(box.Position, destination) / ShuffleSpeed;
         box.Scene.Tweens.MoveX(box, destination.X, duration).SetEase(Ease.Linear).SetId(this);
+    }
+
+    public bool IsCounted => false;
+
+    public IReadOnlyList<Node> Pieces => m_boxs;
+
+    public string Name(LevelMisson missions) => "box shuffle";
+
+    /// <summary>The play button waits for the shuffle, and the cloud with it.</summary>
+    public void Show(LevelController level)
+    {
+        UIManager.Instance.UIMainMenu.ShowMissonOnBox();
+        UIManager.Instance.UIGameplay.SetValue(null);
+        level.WaitForShuffle(this);
+    }
+
+    public bool Count(LevelController level, TargetController target) => target.TargetType == ETargetType.Box && Raise();
+
+    public bool Wins(LevelController level) => m_doneMisson;
+
+    /// <summary>Box targets are not struck for the win: the strike on the right box decides it.</summary>
+    public bool Wants(LevelController level, TargetController target) => false;
+
+    public bool WantsPiece(Node piece) => piece.GetComponent<BoxContainerController>() is { Correct: true };
+
+    public bool SparesPiece(Node piece) => piece.GetComponent<BoxContainerController>() is { Correct: false };
+
+    public void Check(LevelController level, List<string> problems)
+    {
+        if (m_boxs.Count < ShuffledBoxes)
+            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: a box level shuffles at least {ShuffledBoxes} boxes; {m_boxs.Count} listed");
+        var correct = 0;
+        foreach (var box in m_boxs)
+        {
+            if (box?.GetComponent<BoxContainerController>() is not { } controller)
+                problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: '{(box is null ? "(none)" : LevelTemplateRules.PathIn(level, box))}' has no BoxContainerController");
+            else if (controller.Correct)
+                correct++;
+        }
+
+        if (correct != 1)
+            problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: exactly one box is the right one (m_correct); {correct} are");
     }
 
     private protected override bool IsDone => m_doneMisson;

@@ -1,10 +1,12 @@
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The water mission: people only a struck pond can reach, to be killed.</summary>
 [Serializable]
-public sealed class MissionWater : MissionCounter
+public sealed class MissionWater : MissionCounter, IMission
 {
     [Configured]
     private List<Node> m_boxs = [];
@@ -29,6 +31,23 @@ public sealed class MissionWater : MissionCounter
         get => m_doneMisson;
         set => m_doneMisson = value;
     }
+
+    public bool IsCounted => false;
+
+    public string Name(LevelMisson missions) => "water";
+
+    public void Show(LevelController level)
+    {
+        UIManager.Instance.UIMainMenu.ShowMissonWater();
+        UIManager.Instance.UIGameplay.SetValue(null);
+    }
+
+    public bool Count(LevelController level, TargetController target) => target.TargetType == ETargetType.HumanEspecially && Raise();
+
+    /// <summary>Won at the goal, or once no such person is left.</summary>
+    public bool Wins(LevelController level) => m_doneMisson || !level.AnyLeft(ETargetType.HumanEspecially);
+
+    public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.HumanEspecially && !m_doneMisson;
 
     private protected override bool IsDone => m_doneMisson;
 

@@ -1,10 +1,12 @@
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Targets;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
 /// <summary>The bridge mission: bridges to destroy.</summary>
 [Serializable]
-public sealed class MissonDestroyBridge : MissionCounter
+public sealed class MissonDestroyBridge : MissionCounter, IMission
 {
     // Kept with the level data; nothing reads it.
     [Configured]
@@ -25,6 +27,25 @@ public sealed class MissonDestroyBridge : MissionCounter
         get => m_doneMisson;
         set => m_doneMisson = value;
     }
+
+    public bool IsCounted => false;
+
+    /// <summary>Bridges fall on rescue levels too, where captors wait on them.</summary>
+    public bool CountsOnRescue => true;
+
+    public string Name(LevelMisson missions) => "bridges";
+
+    public void Show(LevelController level)
+    {
+        UIManager.Instance.UIMainMenu.ShowMissonDestroyBridge();
+        UIManager.Instance.UIGameplay.SetValue(null);
+    }
+
+    public bool Count(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && Raise();
+
+    public bool Wins(LevelController level) => m_doneMisson;
+
+    public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && !m_doneMisson;
 
     private protected override bool IsDone => m_doneMisson;
 
