@@ -70,6 +70,13 @@ public sealed partial class LevelController : Component, IValidatedComponent
     [Configured]
     private int m_numberMissonDone;
 
+    /// <summary>
+    /// The mission board's own line for this level, under the kind's description, where the level narrows a
+    /// mission ("only the men in black count") or combines two; empty for none.
+    /// </summary>
+    [Configured]
+    private string m_missionNote = "";
+
     [Configured]
     private Node? m_poslightingRod;
 #pragma warning restore CS0649
@@ -78,6 +85,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private Action? _shuffleDone;
     private bool _moversHeld;
     private bool _shuffling;
+    private readonly int[] _startCounts = new int[Enum.GetValues<ETargetType>().Length];
+    private readonly System.Text.StringBuilder _progress = new();
 
     public int MoneyReward
     {
@@ -156,6 +165,38 @@ public sealed partial class LevelController : Component, IValidatedComponent
             target.Init(this);
         Ui.UIGameplay.UpdateUITurn(m_numberTurn);
         ShowMission();
+        Ui.UIMainMenu.UilevelMission.SetNote(m_missionNote);
+        UpdateProgress();
+    }
+
+    /// <summary>The targets of a kind the level set out with at set-up.</summary>
+    internal int StartingCount(ETargetType kind) => _startCounts[(int)kind];
+
+    /// <summary>All the targets the level set out with at set-up.</summary>
+    internal int StartingCount()
+    {
+        var total = 0;
+        foreach (var count in _startCounts)
+            total += count;
+        return total;
+    }
+
+    /// <summary>
+    /// The HUD's progress line: each switched-on mission's done and needed, as "2/3", side by side on a level
+    /// of two missions. Written when a count can have changed, never per frame.
+    /// </summary>
+    internal void UpdateProgress()
+    {
+        _progress.Clear();
+        foreach (var mission in m_levelMisson.Missions)
+        {
+            var (done, needed) = mission.Progress(this);
+            if (_progress.Length > 0)
+                _progress.Append("  ");
+            _progress.Append(UIText.Number(done)).Append('/').Append(UIText.Number(needed));
+        }
+
+        Ui.UIGameplay.SetProgress(_progress.Length == 0 ? null : _progress.ToString());
     }
 
     /// <summary>
@@ -244,8 +285,14 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private void GatherTargets()
     {
         m_lsTarget = [];
+        Array.Clear(_startCounts);
         foreach (var child in ChildrenOf(m_targetContainer))
-            m_lsTarget.Add(child.GetComponent<TargetController>()!);
+        {
+            var target = child.GetComponent<TargetController>()!;
+            m_lsTarget.Add(target);
+            _startCounts[(int)target.TargetType]++;
+        }
+
         if (!OnMissonCarLimit() || CarLimit.NumberTargetRaised)
             return;
         CarLimit.NumberTarget += CountSpeedingCars();

@@ -17,7 +17,7 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
     private const float Margin = 6f;
 
     /// <summary>The HUD's panels, below "UI/Gameplay"; the counter sits inside the mission icon's node.</summary>
-    private static readonly string[] Panels = ["Turns Panel", "Pause Button", "Level", "Mission Icon", "Mission Icon/Counter", "Boss Bar"];
+    private static readonly string[] Panels = ["Turns Panel", "Pause Button", "Level", "Mission Icon", "Mission Icon/Counter", "Progress", "Boss Bar"];
 
     /// <summary>The main menu's panels, below "UI/Main Menu"; the play button counts while the shuffle hides it.</summary>
     private static readonly string[] MenuPanels = ["Mission", "Coins", "Board", "Play", "Upgrades/Upgrade Radius", "Upgrades/Upgrade Time", "Upgrades/Upgrade Bonus"];
