@@ -36,6 +36,14 @@ public sealed class CameraController : Component
     /// <summary>The framing of a window wider than tall; null keeps the scene's placement for every shape.</summary>
     [Configured]
     private CameraFraming? m_landscape;
+
+    /// <summary>
+    /// The share of the cloud's moves, per axis, that the camera makes with it; default (1, 1, 1), rigidly at
+    /// the offset. Less than 1 along the depth keeps the level in view while the cloud crosses it: the cloud
+    /// moves up the picture instead of the picture moving past what lies behind it.
+    /// </summary>
+    [Configured]
+    private Vector3 m_followShare = Vector3.One;
 #pragma warning restore CS0649
 
     private Quaternion m_rotateOrigin;
@@ -52,6 +60,9 @@ public sealed class CameraController : Component
     private Vector3 _rayOffset;
     private Quaternion _framedRotation;
     private bool? _landscape;
+
+    // Where the cloud stood when following began or last restarted; the share is measured from there.
+    private Vector3 _anchor;
 
     private Func<bool> _targetAlive = null!;
     private Action<float> _setOffsetY = null!;
@@ -83,6 +94,7 @@ public sealed class CameraController : Component
         m_target = FollowedCloud();
         Node.Position = m_posOrigin + _shift;
         m_offset = m_offsetDefault;
+        _anchor = m_target?.Position ?? Vector3.Zero;
     }
 
     /// <summary>Follows the current level's cloud again from the starting place and rotation.</summary>
@@ -93,6 +105,7 @@ public sealed class CameraController : Component
         Tweens.Rotate(Node, _framedRotation, 0f, Space.Local).SetId(this);
         m_offset = m_offsetDefault;
         m_target = GameManager.Instance.CurrentLevel.Player?.Node;
+        _anchor = m_target?.Position ?? Vector3.Zero;
     }
 
     /// <summary>Stops following; the camera stays where it is and a see-through tree stays so.</summary>
@@ -133,7 +146,7 @@ public sealed class CameraController : Component
     protected override void LateUpdate()
     {
         if (m_allowFollow && m_target.IsAlive())
-            Node.Position = m_target.Position + m_offset + _shift;
+            Node.Position = Followed(m_target.Position);
     }
 
     protected override void OnDestroy() => Tweens.Kill(this);
@@ -143,10 +156,14 @@ public sealed class CameraController : Component
     private IEnumerator<Wait> BeginFollowing()
     {
         yield return Wait.Until(_targetAlive);
-        m_offset = Node.Position - _shift - m_target!.Position;
+        _anchor = m_target!.Position;
+        m_offset = Node.Position - _shift - _anchor;
         m_offsetDefault = m_offset;
         m_allowFollow = true;
     }
+
+    /// <summary>The camera's place for the cloud at <paramref name="cloud"/>: at the offset, less the share of its moves it does not make.</summary>
+    private Vector3 Followed(Vector3 cloud) => cloud + m_offset + _shift - ((Vector3.One - m_followShare) * (cloud - _anchor));
 
     /// <summary>
     /// Switches framing when the window turns between taller and wider than it is tall: the camera moves by
@@ -176,8 +193,10 @@ public sealed class CameraController : Component
     {
         var origin = Node.Position;
         // The difference is turned by the camera's rotation as a local direction would be; the scene's ray
-        // offset aims the result back at the cloud.
-        var direction = Node.TransformDirection(target.Position - origin) + _rayOffset;
+        // offset aims the result back at the cloud. The part of the difference that comes from the camera
+        // lagging behind the cloud (a follow share below 1) is added unturned, so the ray still meets the cloud.
+        var lag = (Vector3.One - m_followShare) * (target.Position - _anchor);
+        var direction = Node.TransformDirection(target.Position - origin - lag) + _rayOffset + lag;
         if (!Scene.Physics.Raycast(origin, direction, float.PositiveInfinity, RayMask, out var hit))
             return;
         var hitNode = hit.Collider.AttachedRigidBody?.Node ?? hit.Node;

@@ -139,6 +139,41 @@ public sealed class CameraTests : IDisposable
         Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
     }
 
+    /// <summary>
+    /// The scene's wide framing stands at (0, 14, -12) with a 40 degree lens; the tall one is the camera's own place
+    /// with 55. Either way the camera makes the cloud's moves across, and 0.45 of its moves in depth.
+    /// </summary>
+    [Fact]
+    public void A_wide_window_frames_from_the_landscape_place_and_turning_back_restores_the_tall_framing_keeping_the_offset()
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("view").Start();
+        var camera = Camera(game);
+        var lens = camera.GetComponent<Engine.Rendering.Camera>()!;
+        var cloud = game.Level.Player!.Node;
+        _world.Step(2);
+        Assert.Equal(Origin, camera.Node.Position);
+
+        _world.Scene.Screen.Resize(960, 540);
+        _world.Step();
+        Assert.True(camera.Landscape);
+        Assert.Equal(new Vector3(0f, 14f, -12f), camera.Node.Position);
+        Assert.Equal(40f, lens.FieldOfView);
+
+        cloud.Position += new Vector3(1f, 0f, 2f);
+        _world.Step();
+        Assert.Equal(1f, camera.Node.Position.X, 4);
+        Assert.Equal(14f, camera.Node.Position.Y, 4);
+        Assert.Equal(-12f + (0.45f * 2f), camera.Node.Position.Z, 4);
+
+        _world.Scene.Screen.Resize(540, 960);
+        _world.Step();
+        Assert.False(camera.Landscape);
+        Assert.Equal(Origin.Z + (0.45f * 2f), camera.Node.Position.Z, 4);
+        Assert.Equal(Origin.X + 1f, camera.Node.Position.X, 4);
+        Assert.Equal(55f, lens.FieldOfView);
+        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
+    }
+
     private static CameraController Camera(GameSceneBuilder game) => game.Game.Scene.MainCamera!.GetComponent<CameraController>()!;
 
     private static string Alpha(GameSceneBuilder game, string name)
