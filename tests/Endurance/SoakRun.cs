@@ -1,6 +1,6 @@
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
 using Thunderhead.Game.UI;

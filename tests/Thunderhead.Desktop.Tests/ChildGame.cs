@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Thunderhead.Engine.Platform;
 
 namespace Thunderhead.Desktop.Tests;
 
@@ -25,6 +26,10 @@ internal sealed class ChildGame : IDisposable
     /// <summary>Starts the built game with <paramref name="args"/>.</summary>
     public static ChildGame Start(string workingDirectory, params string[] args) =>
         StartWith(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"), .. args], workingDirectory, environment: null);
+
+    /// <summary>Starts the built game with <paramref name="environment"/> added to its own.</summary>
+    public static ChildGame StartWith(string workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "thunderhead.dll"), .. args], workingDirectory, environment);
 
     /// <summary>Starts the game through <c>bash -c</c> so that <paramref name="shellPrefix"/> (limits, traps) applies to it.</summary>
     public static ChildGame StartInShell(string workingDirectory, string shellPrefix, IReadOnlyDictionary<string, string>? environment, params string[] args)
@@ -63,6 +68,15 @@ internal sealed class ChildGame : IDisposable
         {
             // It had already ended.
         }
+    }
+
+    /// <summary>True when the file at <paramref name="path"/> is a regular file holding <paramref name="text"/>; read as the game, still writing it, shares it.</summary>
+    public static bool FileHolds(string path, string text)
+    {
+        if (SafeFile.KindOf(path) != FileKind.Regular)
+            return false;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
     }
 
     /// <summary>Waits until <paramref name="condition"/> holds, failing if the game ends first or the timeout passes.</summary>

@@ -1,6 +1,5 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
-using Thunderhead.Engine.Platform;
 using Thunderhead.Game.Progression;
 using Thunderhead.Tests.Shared;
 
@@ -156,14 +155,7 @@ public sealed class DataFolderRunTests
         Assert.False(File.Exists(path + ".bad"));
     }
 
-    private static bool LogHolds(TempFolder data, string text)
-    {
-        var path = data.Combine(RunLogging.LogFileName);
-        if (SafeFile.KindOf(path) != FileKind.Regular)
-            return false;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
-    }
+    private static bool LogHolds(TempFolder data, string text) => ChildGame.FileHolds(data.Combine(RunLogging.LogFileName), text);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 

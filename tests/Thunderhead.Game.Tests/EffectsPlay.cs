@@ -42,11 +42,8 @@ public sealed class EffectsPlay
     /// <summary>Plays the level with the cloud over <paramref name="cloudAt"/> (X and Z) and the missions switched on.</summary>
     public static EffectsPlay Start(GameWorld world, Vector2 cloudAt, string switches = "")
     {
-        var game = new GameSceneBuilder(world).WithShippedLevel("effects", template =>
-        {
-            LevelPlay.SwitchOn(template.LevelMisson, switches);
-            template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y);
-        }).Start().Play();
+        var game = new GameSceneBuilder(world).WithShippedLevel(
+            "effects", template => template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y), switches).Start().Play();
         var play = new EffectsPlay(world, game);
         play.TakeSounds();
         play.Heard.Clear();

@@ -1,6 +1,7 @@
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
@@ -41,18 +42,29 @@ public sealed class GameSceneBuilder
     }
 
     /// <summary>
-    /// Plays a test level from Fixtures/prefabs/levels in place of every template, after
-    /// <paramref name="configure"/> has adjusted the template (mission switches, goals).
+    /// Plays a test level from Fixtures/prefabs/levels in place of every template, with the mission
+    /// <paramref name="switches"/> on (see <see cref="MissionSwitches"/>), after <paramref name="configure"/> has
+    /// adjusted the template (goals, placement).
     /// </summary>
-    public GameSceneBuilder WithLevel(string name, Action<LevelController>? configure = null)
+    public GameSceneBuilder WithLevel(string name, Action<LevelController>? configure = null, string switches = "")
     {
-        return UseTemplate(new AssetLibrary(FixtureRoot, Registry), name, configure);
+        if (!MissionSwitches.NeedFile(switches))
+            return UseTemplate(new AssetLibrary(FixtureRoot, Registry), name, configure, switches);
+        // The level is loaded from a copy of the fixtures that carries the switches in its file.
+        var root = Path.Combine(_world.DataFolder, "fixtures");
+        var prefabs = Path.Combine(root, "prefabs");
+        Directory.CreateDirectory(Path.Combine(prefabs, "levels"));
+        foreach (var file in Directory.GetFiles(Path.Combine(FixtureRoot, "prefabs"), "*.json"))
+            File.Copy(file, Path.Combine(prefabs, Path.GetFileName(file)), overwrite: true);
+        MissionSwitches.WriteLevel(Path.Combine(FixtureRoot, "prefabs", "levels", name + ".json"), Path.Combine(prefabs, "levels", name + ".json"), switches);
+        return UseTemplate(new AssetLibrary(root, Registry), name, configure, switches);
     }
 
-    private GameSceneBuilder UseTemplate(AssetLibrary library, string name, Action<LevelController>? configure)
+    private GameSceneBuilder UseTemplate(AssetLibrary library, string name, Action<LevelController>? configure, string switches)
     {
         // Level files are stored inactive, so the template sits among the scene's roots without waking.
         var template = library.InstantiatePrefab(_world.Scene, "levels/" + name).GetComponent<LevelController>()!;
+        MissionSwitches.SetOthers(template.LevelMisson, switches);
         configure?.Invoke(template);
         Game.PlayOnly(template);
         return this;
@@ -65,15 +77,15 @@ public sealed class GameSceneBuilder
     /// Plays a test level from Fixtures/shipped, which wraps the shipped prefabs as a level does, in place of
     /// every template: the level is loaded beside a copy of the shipped prefab files.
     /// </summary>
-    public GameSceneBuilder WithShippedLevel(string name, Action<LevelController>? configure = null)
+    public GameSceneBuilder WithShippedLevel(string name, Action<LevelController>? configure = null, string switches = "")
     {
         var root = Path.Combine(_world.DataFolder, "assets");
         var prefabs = Path.Combine(root, "prefabs");
         Directory.CreateDirectory(Path.Combine(prefabs, "levels"));
         foreach (var file in Directory.GetFiles(Path.Combine(AssetLibrary.DefaultRoot, "prefabs"), "*.json"))
             File.Copy(file, Path.Combine(prefabs, Path.GetFileName(file)));
-        File.Copy(Path.Combine(FixtureRoot, "shipped", name + ".json"), Path.Combine(prefabs, "levels", name + ".json"));
-        return UseTemplate(new AssetLibrary(root, Registry), name, configure);
+        MissionSwitches.WriteLevel(Path.Combine(FixtureRoot, "shipped", name + ".json"), Path.Combine(prefabs, "levels", name + ".json"), switches);
+        return UseTemplate(new AssetLibrary(root, Registry), name, configure, switches);
     }
 
     /// <summary>The level being played.</summary>

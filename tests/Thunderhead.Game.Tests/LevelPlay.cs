@@ -25,36 +25,10 @@ public sealed class LevelPlay(GameWorld world, GameSceneBuilder game)
 
     public int Count(string message) => world.Log.Messages(LogLevel.Info).Count(m => m.StartsWith(message, StringComparison.Ordinal));
 
-    /// <summary>Sets up a test level with some missions switched on and presses play.</summary>
+    /// <summary>Sets up a test level with some missions switched on (see <see cref="MissionSwitches"/>) and presses play.</summary>
     public static LevelPlay Start(GameWorld world, string level, string switches = "", Action<LevelController>? configure = null)
     {
-        var game = new GameSceneBuilder(world).WithLevel(level, template =>
-        {
-            SwitchOn(template.LevelMisson, switches);
-            configure?.Invoke(template);
-        }).Start().Play();
+        var game = new GameSceneBuilder(world).WithLevel(level, configure, switches).Start().Play();
         return new LevelPlay(world, game);
-    }
-
-    /// <summary>Mission switches by short names: kill, boss, objects, rescue, atm, escape, limit, box, water, bridges.</summary>
-    public static void SwitchOn(LevelMisson missions, string switches)
-    {
-        foreach (var name in switches.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            switch (name)
-            {
-                case "kill": missions.OnMissonKillHuman = true; break;
-                case "boss": missions.KillBoss = true; break;
-                case "objects": missions.OnMissonDestroyObject = true; break;
-                case "rescue": missions.OnRescue = true; break;
-                case "atm": missions.OnATM = true; break;
-                case "escape": missions.OnEscape = true; break;
-                case "limit": missions.OnCarLimit = true; break;
-                case "box": missions.OnBox = true; break;
-                case "water": missions.OnWater = true; break;
-                case "bridges": missions.OnDestroyBridge = true; break;
-                default: throw new ArgumentException("unknown mission switch " + name);
-            }
-        }
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 
 namespace Thunderhead.Benchmarks.Frames;
 

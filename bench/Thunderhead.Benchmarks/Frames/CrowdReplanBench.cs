@@ -86,7 +86,7 @@ internal static class CrowdReplanBench
     }
 
     /// <summary>Sends every agent to a random point of the field in one Update.</summary>
-    private sealed class Sender : Component
+    internal sealed class Sender : Component
     {
         public List<NavAgent> Agents { get; set; } = [];
 

@@ -109,7 +109,7 @@ internal static class GameplayFrameBench
     }
 
     /// <summary>Sends a car that has arrived at the road's end (its drive puts it there exactly) back to its start and on its way again.</summary>
-    private sealed class Traffic : Component
+    internal sealed class Traffic : Component
     {
         public Game.Level.LevelController Level { get; set; } = null!;
 
@@ -128,7 +128,7 @@ internal static class GameplayFrameBench
     }
 
     /// <summary>Falls on a random person as often as a cloud of the first time upgrade charges, and hits every person it touches.</summary>
-    private sealed class Strike : Component
+    internal sealed class Strike : Component
     {
         private const float StrikeInterval = 1.5f;
 

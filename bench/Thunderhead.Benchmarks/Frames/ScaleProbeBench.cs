@@ -112,7 +112,7 @@ internal static partial class ScaleProbeBench
     private static partial Regex WalkerLines();
 
     /// <summary>Sends every person to a random point of the field in one Update, every <see cref="ReplanEvery"/> frames.</summary>
-    private sealed class Replanner : Component
+    internal sealed class Replanner : Component
     {
         public List<NavAgent> Agents { get; set; } = [];
 

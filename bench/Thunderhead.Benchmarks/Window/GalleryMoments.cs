@@ -79,17 +79,18 @@ internal static class GalleryMoments
         }
 
         var levels = Directory.CreateDirectory(Path.Combine(assets, "prefabs", "levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "shipped", "effects.json"), Path.Combine(levels.FullName, "effects.json"));
+        var effects = Path.Combine(AppContext.BaseDirectory, "Fixtures", "shipped", "effects.json");
+        File.Copy(effects, Path.Combine(levels.FullName, "effects.json"));
+        // The cash-machine moments play the same level with its mission switched on in the file.
+        var atm = File.ReadAllText(effects).Replace("\"m_levelMisson\": {", "\"m_levelMisson\": { \"m_onATM\": true,", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(levels.FullName, "effects_atm.json"), atm);
         return assets;
     }
 
     private static Scene Play(string assets, Vector2 cloudAt, bool atm)
     {
-        var (scene, game) = FixtureLevelRun.Start("levels/effects", fixturesRoot: assets, configure: template =>
-        {
-            template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y);
-            template.LevelMisson.OnATM = atm;
-        });
+        var (scene, game) = FixtureLevelRun.Start(atm ? "levels/effects_atm" : "levels/effects", fixturesRoot: assets, configure: template =>
+            template.Player!.Node.Position = new Vector3(cloudAt.X, 4f, cloudAt.Y));
         // A player steering the cloud has touched the screen, which ends the hint lightning.
         game.CurrentLevel.Player!.StopFakeThunder();
         scene.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -4,6 +4,7 @@ using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 
@@ -12,7 +13,7 @@ namespace Thunderhead.Desktop.Hosting;
 /// <summary>
 /// The running game, shared by the headless and the window runs: the scene loaded from the gameplay
 /// file, stepped once per frame, and the life cycle that carries focus changes and the one quit. Both
-/// loops end early, through the same quit, when <see cref="Stop"/> is requested (a signal).
+/// loops end early, through the same quit, when <see cref="Stop"/> is requested (a signal, a crash).
 /// </summary>
 internal sealed class GameHost
 {
@@ -32,6 +33,9 @@ internal sealed class GameHost
 
     /// <summary>The stop reason once a level file built during play turned out broken.</summary>
     public const string BrokenAsset = "a broken asset file";
+
+    /// <summary>The stop reason once an exception escaped a frame.</summary>
+    public const string Crash = "an unexpected error";
 
     private readonly AutoPlayer? _bot;
     private readonly int? _levels;
@@ -68,8 +72,11 @@ internal sealed class GameHost
     /// <summary>Levels the bot has won and moved on from; 0 without a bot.</summary>
     public int LevelsCompleted => _bot?.LevelsCompleted ?? 0;
 
-    /// <summary>True once a frame met a broken asset file (a level template is built when the game first needs it).</summary>
-    public bool AssetFailed { get; private set; }
+    /// <summary>
+    /// True once a frame met a broken asset file (a level template is built when the game first needs it) or
+    /// an exception escaped it: the run is then ending through the quit and exits with a failure.
+    /// </summary>
+    public bool Failed { get; private set; }
 
     /// <summary>
     /// Builds the scene and loads the gameplay file into it; throws <see cref="AssetException"/> when the file is broken.
@@ -103,9 +110,36 @@ internal sealed class GameHost
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaTime"/> seconds, clamped to [0, <see cref="MaxFrameTime"/>]; in a
-    /// replay, of the recorded frame's time instead.
+    /// replay, of the recorded frame's time instead. Never throws: a broken level file or an exception that
+    /// escapes the frame requests the stop, marks the run <see cref="Failed"/>, and leaves the quit to the loop.
     /// </summary>
     public void Step(float deltaTime)
+    {
+        try
+        {
+            StepFrame(deltaTime);
+        }
+        catch (Exception exception)
+        {
+            Fail(exception, $"frame {FrameCount + 1}");
+        }
+    }
+
+    /// <summary>
+    /// Ends the run through the game's quit after <paramref name="exception"/> escaped part of a frame
+    /// (<paramref name="where"/>): one error line names it and the method it came from, the stack goes to the
+    /// log file only, and no further frame is stepped. The loop that called it still owns the quit.
+    /// </summary>
+    public void Fail(Exception exception, string where)
+    {
+        // A frame that throws leaves the scene half way through its step; only the quit may run after it.
+        Log.Error($"The game cannot go on: {exception.GetType().Name} in {where}{ThrownAt(exception)}: {OneLine(exception.Message)}");
+        Log.Quietly(LogLevel.Info, $"Stack of the {exception.GetType().Name}:{Environment.NewLine}{exception}");
+        Failed = true;
+        Stop.Request(Crash);
+    }
+
+    private void StepFrame(float deltaTime)
     {
         if (_replay is not null)
         {
@@ -130,13 +164,8 @@ internal sealed class GameHost
             // A level built from a broken file: told like a broken file at start-up, and the run ends through the
             // game's own quit, which saves the profile.
             Log.Error($"The game cannot {(FrameCount == 0 ? "start" : "go on")}: {exception.Message}");
-            AssetFailed = true;
+            Failed = true;
             Stop.Request(BrokenAsset);
-        }
-        catch (Exception) when (WriteOutRecording())
-        {
-            // Never reached: the filter returns false, so the exception goes on as it came.
-            throw;
         }
 
         FrameCount++;
@@ -151,8 +180,15 @@ internal sealed class GameHost
     /// <summary>Ends the game: every component hears the quit once, however often this is called; a recording gets its end.</summary>
     public void Quit()
     {
-        Lifecycle.Quit();
-        _recording?.Finish();
+        try
+        {
+            Lifecycle.Quit();
+        }
+        finally
+        {
+            // Also when the quit itself fails: the recording of a crash holds every frame up to it.
+            _recording?.Finish();
+        }
     }
 
     /// <summary>
@@ -181,14 +217,6 @@ internal sealed class GameHost
             Stop.Request(LevelsDone);
     }
 
-    // A frame that throws may end the process before anything unwinds: the recording is written out first,
-    // this frame's input included, so that the replay of a crash reaches the crash.
-    private bool WriteOutRecording()
-    {
-        _recording?.Dispose();
-        return false;
-    }
-
     private void StopAtTheEndOfTheReplay()
     {
         if (_replay is not { IsAtEnd: true } || Stop.IsRequested)
@@ -210,4 +238,19 @@ internal sealed class GameHost
             LevelsPlayed++;
         }
     }
+
+    // " at Jitter2.Collision.DynamicTree.AddProxy[T]": the first method of the stack, where the exception was thrown.
+    private static string ThrownAt(Exception exception)
+    {
+        var stack = exception.StackTrace;
+        if (string.IsNullOrEmpty(stack))
+            return "";
+        var line = stack.AsSpan().TrimStart();
+        var end = line.IndexOfAny('(', '\n');
+        if (end > 0)
+            line = line[..end];
+        return " " + line.TrimEnd().ToString();
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.UI;

@@ -13,5 +13,15 @@ internal sealed class StopRequest
     /// <summary>What asked first ("SIGTERM"), or null.</summary>
     public string? Reason => Volatile.Read(ref _reason);
 
+    /// <summary>True when the first request came from outside, through a signal.</summary>
+    public bool BySignal { get; private set; }
+
     public void Request(string reason) => Interlocked.CompareExchange(ref _reason, reason, null);
+
+    /// <summary>A request by the signal named <paramref name="name"/> ("SIGTERM").</summary>
+    public void RequestBySignal(string name)
+    {
+        if (Interlocked.CompareExchange(ref _reason, name, null) is null)
+            BySignal = true;
+    }
 }

@@ -19,6 +19,7 @@ internal sealed class RecordingSession : IDisposable
 
     private readonly string? _recordPath;
     private RecordingWriter? _writer;
+    private string? _temporaryFolder;
 
     private RecordingSession(RecordingReader? replay, string? recordPath, int? seed)
     {
@@ -52,9 +53,17 @@ internal sealed class RecordingSession : IDisposable
         }
     }
 
-    /// <summary>The data folder: the given one, except that a replay without --data-dir gets a new one under the system's temp folder.</summary>
-    public string DataFolder(string? given) =>
-        Replay is null || given is not null ? AppDataFolder.Resolve(given) : Directory.CreateTempSubdirectory("thunderhead-replay-").FullName;
+    /// <summary>
+    /// The data folder: the given one, except that a replay without --data-dir gets a new one under the system's
+    /// temp folder, removed with all it holds when the session is disposed.
+    /// </summary>
+    public string DataFolder(string? given)
+    {
+        if (Replay is null || given is not null)
+            return AppDataFolder.Resolve(given);
+        _temporaryFolder ??= Directory.CreateTempSubdirectory("thunderhead-replay-").FullName;
+        return _temporaryFolder;
+    }
 
     /// <summary>The window size the run opens at: a replay's is the recording's.</summary>
     public WindowSize Screen(WindowSize given) => Replay?.Header.Screen ?? given;
@@ -93,7 +102,23 @@ internal sealed class RecordingSession : IDisposable
             host.RecordTo(_writer);
     }
 
-    public void Dispose() => _writer?.Dispose();
+    /// <summary>Closes the recording, and removes a replay's own temporary data folder; may be called again.</summary>
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        if (_temporaryFolder is not { } folder)
+            return;
+        _temporaryFolder = null;
+        try
+        {
+            // A recursive delete removes links inside, never what they lead to.
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Replay data folder '{folder}' could not be removed ({exception.Message.TrimEnd('.')})");
+        }
+    }
 
     private bool PlaceStartingFiles(AppDataFolder folder)
     {

@@ -47,7 +47,7 @@ internal sealed class RecordingWriter : IDisposable
         SafeFile.RequireRegular(path, mayBeMissing: true);
         var folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+            SafeFile.CreateFolder(folder);
         var file = SafeFile.CreateFresh(path);
         var writer = new RecordingWriter(path, file, HostFrame.Initial(header.Screen.Width, header.Screen.Height));
         try

@@ -13,8 +13,8 @@ namespace Thunderhead.Desktop.Window;
 /// <summary>
 /// The native window: opens it, and each frame follows its size, feeds the mouse and keys in, steps the
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
-/// the run ends through the game's quit when the window is closed, the last frame asked for is shown, or
-/// a stop is requested (a signal).
+/// the run ends through the game's quit when the window is closed, the last frame asked for is shown, a
+/// stop is requested (a signal), or the display goes away (see <see cref="DisplayLoss"/>).
 /// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
 /// <see cref="WindowStartUp"/>, made on other threads while the window opens.
 /// </summary>
@@ -23,10 +23,12 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     public const string Title = "Thunderhead";
 
     private GameHost? _host;
-    private UiRenderer? _ui;
 
     // The size a replay last asked the window for.
     private WindowSize _replayWindow;
+
+    // What the run ended with, once the window's loop has ended.
+    private int? _exitCode;
 
     /// <summary>True once the screenshot asked for has been written.</summary>
     public bool ScreenshotSaved { get; private set; }
@@ -34,8 +36,27 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
     /// <summary>The game once it has loaded; null when it could not.</summary>
     public GameHost? Host => _host;
 
+    /// <summary>
+    /// Run when the display goes away with the run's exit code so far; it finishes the run (the game has quit by
+    /// then) and returns the process's exit code. Without it the process exits with that code.
+    /// </summary>
+    public Func<int, int>? DisplayLost { get; set; }
+
     /// <summary>Runs until the window closes or frame <c>lastFrame</c> has been shown; returns the exit code.</summary>
     public int Run()
+    {
+        DisplayLoss.Watch(OnDisplayLost);
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            DisplayLoss.Unwatch();
+        }
+    }
+
+    private int RunWindow()
     {
         // Held until the window has closed: see DisplayConnection.
         using var display = DisplayConnection.Open(out var problem);
@@ -59,12 +80,20 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
 
         try
         {
-            return Loop();
+            _exitCode = Loop();
+            return _exitCode.Value;
         }
         finally
         {
-            _host?.Quit();
-            Raylib.CloseWindow();
+            try
+            {
+                _host?.Quit();
+            }
+            finally
+            {
+                // Also after a quit that failed: the window goes, and the failure goes on to the command line.
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -78,61 +107,102 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (start.WaitForGame() is not { } host)
             return ExitCode.Failure;
         _host = host;
-        _ui = new UiRenderer(host.Scene, start.Fonts);
+        var ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
-        var scene = host.Scene;
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
         {
-            if (host.IsReplaying)
+            int? end;
+            try
             {
-                // The recording holds the keys, focus and size the run had; the window only shows them.
-                ShowRecordedWindow(scene);
+                end = Frame(host, ui, input, renderer, audio);
             }
-            else
+            catch (Exception exception)
             {
-                HandleWindowKeys(scene);
-                host.SetFocused(Raylib.IsWindowFocused());
-                FollowWindowSize(scene);
-                input.Feed(scene.Input);
-            }
-
-            tour?.BeforeFrame(scene);
-            host.Step(Raylib.GetFrameTime());
-            tour?.AfterStep();
-            audio.Update(scene.Sounds);
-
-            Raylib.BeginDrawing();
-            renderer.Draw(scene);
-            _ui.Draw();
-            if (verbose)
-                Raylib.DrawFPS(10, 10);
-            var isLast = lastFrame is { } last && host.FrameCount >= last;
-            var saved = true;
-            if (isLast && screenshotPath is not null)
-            {
-                // Flush the batch so the picture holds this frame's drawing, before the buffers swap.
-                Rlgl.DrawRenderBatchActive();
-                saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
+                // Whatever escapes the window's part of a frame (the renderer, the sound, the pictures) ends the
+                // run as an exception in the game's own frame does: through the quit, in Run.
+                host.Fail(exception, $"the window's frame {host.FrameCount}");
+                return ExitCode.Failure;
             }
 
-            if (tour?.PictureDue is { } picture)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (!ScreenCapture.SavePng(picture))
-                    return ExitCode.Failure;
-                tour.PictureTaken();
-            }
-
-            Raylib.EndDrawing();
-            if (tour is { Done: true })
-                return ExitCode.Success;
-            if (host.FrameCount == 1)
-                LogStartUpTime();
-            if (isLast)
-                return saved ? ExitCode.Success : ExitCode.Failure;
+            if (end is { } exitCode)
+                return exitCode;
         }
 
         return ExitCode.Success;
+    }
+
+    // One frame: the window's state and input in, the step, the sounds and the drawing; an exit code ends the run.
+    private int? Frame(GameHost host, UiRenderer ui, WindowInput input, SceneRenderer renderer, AudioBank audio)
+    {
+        var scene = host.Scene;
+        if (host.IsReplaying)
+        {
+            // The recording holds the keys, focus and size the run had; the window only shows them.
+            ShowRecordedWindow(scene);
+        }
+        else
+        {
+            HandleWindowKeys(scene);
+            host.SetFocused(Raylib.IsWindowFocused());
+            FollowWindowSize(scene);
+            input.Feed(scene.Input);
+        }
+
+        tour?.BeforeFrame(scene);
+        host.Step(Raylib.GetFrameTime());
+        if (host.Stop.Reason == GameHost.Crash)
+            return ExitCode.Failure;
+        tour?.AfterStep();
+        audio.Update(scene.Sounds);
+
+        Raylib.BeginDrawing();
+        renderer.Draw(scene);
+        ui.Draw();
+        if (verbose)
+            Raylib.DrawFPS(10, 10);
+        var isLast = lastFrame is { } last && host.FrameCount >= last;
+        var saved = true;
+        if (isLast && screenshotPath is not null)
+        {
+            // Flush the batch so the picture holds this frame's drawing, before the buffers swap.
+            Rlgl.DrawRenderBatchActive();
+            saved = ScreenshotSaved = ScreenCapture.SavePng(screenshotPath);
+        }
+
+        if (tour?.PictureDue is { } picture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!ScreenCapture.SavePng(picture))
+                return ExitCode.Failure;
+            tour.PictureTaken();
+        }
+
+        Raylib.EndDrawing();
+        if (tour is { Done: true })
+            return ExitCode.Success;
+        if (host.FrameCount == 1)
+            LogStartUpTime();
+        if (isLast)
+            return saved ? ExitCode.Success : ExitCode.Failure;
+        return null;
+    }
+
+    // On the thread that made the window call which found the display gone; the frame loop is stopped inside it.
+    // A display that goes away ends the run as closing the window does: a session that ends takes its windows.
+    private int OnDisplayLost()
+    {
+        if (_exitCode is null)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (_host?.Stop.Reason is { } reason)
+                Log.Info($"The X display '{display}' went away after {reason}: quitting");
+            else
+                Log.Warning($"The X display '{display}' went away: quitting");
+        }
+
+        _host?.Quit();
+        var exitCode = _exitCode ?? (_host is { Failed: true } or null ? ExitCode.Failure : ExitCode.Success);
+        return DisplayLost?.Invoke(exitCode) ?? exitCode;
     }
 
     private static void HandleWindowKeys(Scene scene)

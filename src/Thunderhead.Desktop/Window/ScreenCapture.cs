@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
 
 namespace Thunderhead.Desktop.Window;
 
@@ -8,7 +9,8 @@ internal static class ScreenCapture
 {
     /// <summary>
     /// Encodes the screen as PNG and writes it to <paramref name="path"/> exactly (creating its folder),
-    /// whatever the file's extension. Raylib's own screenshot call drops the folder part, so the bytes are
+    /// whatever the file's extension. An existing regular file is replaced; a link, a folder, a FIFO or a
+    /// device is refused. Raylib's own screenshot call drops the folder part, so the bytes are
     /// written here. Logs an error naming the path and returns false when it cannot be written.
     /// </summary>
     public static unsafe bool SavePng(string path)
@@ -28,10 +30,12 @@ internal static class ScreenCapture
 
             try
             {
+                // As a recording is made: never through a link, nor into a FIFO, a device or a folder.
+                SafeFile.RequireRegular(path, mayBeMissing: true);
                 var folder = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(folder))
-                    Directory.CreateDirectory(folder);
-                using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+                    SafeFile.CreateFolder(folder);
+                using var file = SafeFile.CreateFresh(path);
                 file.Write(new ReadOnlySpan<byte>(data, size));
             }
             finally

@@ -1,8 +1,5 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
@@ -24,12 +21,10 @@ internal sealed partial class AssetLoad
         [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
     };
 
-    // Enum.GetNames copies its array on every call.
-    private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
-
     private object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
-        switch (ConfiguredType.KindOf(type))
+        var shape = ConfiguredTypes.ShapeOf(type);
+        switch (shape.Kind)
         {
             case ConfiguredValueKind.Plain:
                 return ReadPlain(type, value, place);
@@ -43,27 +38,17 @@ internal sealed partial class AssetLoad
                     ?? throw place.Error($"'{value.GetString()}' (node '{node.Name}') has no {type.Name} component");
             case ConfiguredValueKind.Record:
                 return ReadRecord(type, value, place);
-            case ConfiguredValueKind.List:
-                var listItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
-                var list = (IList)Activator.CreateInstance(type, listItems.Length)!;
-                foreach (var item in listItems)
-                    list.Add(item);
-                return list;
-            case ConfiguredValueKind.Array:
-                var arrayItems = ReadItems(ConfiguredType.ElementOf(type), value, place);
-                var array = Array.CreateInstance(ConfiguredType.ElementOf(type), arrayItems.Length);
-                for (var i = 0; i < arrayItems.Length; i++)
-                    array.SetValue(arrayItems[i], i);
-                return array;
-            case ConfiguredValueKind.Shared when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Template<>):
-                return ReadTemplate(type, value, place);
+            case ConfiguredValueKind.List or ConfiguredValueKind.Array:
+                return shape.MakeCollection(ReadItems(shape.ElementType!, value, place));
+            case ConfiguredValueKind.Shared when shape.IsTemplate:
+                return ReadTemplate(shape, value, place);
             default:
                 throw place.Error($"a {type.Name} cannot be loaded from a file");
         }
     }
 
     /// <summary>{ "level": name } or { "prefab": name }: a template of a file that must exist, built only when first asked for.</summary>
-    private object? ReadTemplate(Type type, JsonElement value, JsonPlace place)
+    private object? ReadTemplate(ConfiguredShape shape, JsonElement value, JsonPlace place)
     {
         if (value.ValueKind == JsonValueKind.Null)
             return null;
@@ -72,7 +57,7 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty(key, out var name) || CountProperties(value) != 1)
             throw place.Expected("a template { \"level\": name } or { \"prefab\": name }, or null", value);
         var file = TemplateFileNamed(name, isPrefab, place.Property(key));
-        var template = (ITemplate)Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, binder: null, [_library, _scene, file, place.File, place.Path], culture: null)!;
+        var template = (ITemplate)shape.CreateTemplate(_library, _scene, file, place.File, place.Path);
         _templates.Add(template);
         return template;
     }
@@ -123,7 +108,7 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Object)
             throw place.Expected($"an object of {type.Name} fields, or null", value);
         var configured = ConfiguredType.Of(type);
-        if (configured.Constructor is null)
+        if (!configured.CanCreate)
             throw place.Error($"{type.Name} has no parameterless constructor to load it with");
         var record = configured.CreateRecord();
         foreach (var property in value.EnumerateObject())
@@ -165,8 +150,8 @@ internal sealed partial class AssetLoad
             return ReadNumber(value, place, double.MaxValue);
         if (IntegerRanges.TryGetValue(type, out var range))
             return Convert.ChangeType(ReadInteger(value, place, range.Min, range.Max), type, CultureInfo.InvariantCulture);
-        if (type.IsEnum)
-            return ReadEnum(type, value, place);
+        if (ConfiguredTypes.ShapeOf(type) is ConfiguredShape.EnumShape enumShape)
+            return ReadEnum(enumShape, value, place);
         if (type == typeof(Vector2))
         {
             var n = ReadFloats(value, place, 2, 2);
@@ -223,25 +208,24 @@ internal sealed partial class AssetLoad
 
     private static int ReadLayer(JsonElement value, JsonPlace place) => (int)ReadInteger(value, place, 0, 31);
 
-    private static object ReadEnum(Type type, JsonElement value, JsonPlace place)
+    private static object ReadEnum(ConfiguredShape.EnumShape shape, JsonElement value, JsonPlace place)
     {
+        var name = shape.Type.Name;
         if (value.ValueKind == JsonValueKind.String)
         {
-            var name = value.GetString()!;
-            if (Array.IndexOf(EnumNames.GetOrAdd(type, Enum.GetNames), name) < 0)
-                throw place.Error($"'{name}' is not a {type.Name} (defined: {Defined(type)})");
-            return Enum.Parse(type, name);
+            var index = Array.IndexOf(shape.Names, value.GetString()!);
+            return index >= 0 ? shape.Values[index] : throw place.Error($"'{value.GetString()}' is not a {name} (defined: {Defined(shape)})");
         }
 
         if (value.ValueKind != JsonValueKind.Number)
-            throw place.Expected($"a {type.Name} name or number", value);
-        var range = IntegerRanges[Enum.GetUnderlyingType(type)];
+            throw place.Expected($"a {name} name or number", value);
+        var range = IntegerRanges[shape.Underlying];
         var number = ReadInteger(value, place, range.Min, range.Max);
-        var result = number < 0 ? Enum.ToObject(type, (long)number) : Enum.ToObject(type, (ulong)number);
-        return Enum.IsDefined(type, result) ? result : throw place.Error($"{number} is not a defined {type.Name} (defined: {Defined(type)})");
+        var defined = Array.IndexOf(shape.Numbers, number);
+        return defined >= 0 ? shape.Values[defined] : throw place.Error($"{number} is not a defined {name} (defined: {Defined(shape)})");
     }
 
-    private static string Defined(Type type) => string.Join(", ", EnumNames.GetOrAdd(type, Enum.GetNames));
+    private static string Defined(ConfiguredShape.EnumShape shape) => string.Join(", ", shape.Names);
 
     private static Vector3 ReadVector3(JsonElement value, JsonPlace place)
     {

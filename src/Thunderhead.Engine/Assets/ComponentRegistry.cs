@@ -4,15 +4,15 @@ using Thunderhead.Engine.Scenes;
 namespace Thunderhead.Engine.Assets;
 
 /// <summary>
-/// Component types by their simple names, gathered once from the given assemblies and the engine's own:
+/// Component types by their simple names, taken from the build-time lists of the given assemblies and the engine's own:
 /// every concrete <see cref="Component"/> subclass with a public or internal parameterless constructor.
-/// Build one per run; lookups never reflect again.
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _clashes = new(StringComparer.Ordinal);
 
+    /// <exception cref="ArgumentException">An assembly's project does not run the component generator.</exception>
     public ComponentRegistry(params Assembly[] assemblies)
     {
         var seen = new HashSet<Assembly> { typeof(Component).Assembly };
@@ -47,9 +47,12 @@ public sealed class ComponentRegistry
 
     private void Gather(Assembly assembly)
     {
-        foreach (var type in LoadableTypes(assembly))
+        var described = ConfiguredTypes.ComponentsOf(assembly)
+            ?? throw new ArgumentException($"{assembly.GetName().Name} has no build-time list of its component types: its project does not run Thunderhead.Generators", nameof(assembly));
+        foreach (var info in described)
         {
-            if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component)) || ComponentTypeInfo.FindConstructor(type) is null)
+            var type = info.Type;
+            if (!info.CanCreate)
                 continue;
             if (_clashes.TryGetValue(type.Name, out var clash))
                 clash.Add(type);
@@ -57,19 +60,6 @@ public sealed class ComponentRegistry
                 _clashes.Add(type.Name, [earlier, type]);
             else
                 _types.Add(type.Name, type);
-        }
-    }
-
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException exception)
-        {
-            // A type whose dependencies are missing cannot be a component we could build anyway.
-            return exception.Types.OfType<Type>();
         }
     }
 }

@@ -29,9 +29,9 @@ public static class Log
             {
                 sink.Write(entry);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception)
             {
-                // A sink that cannot write must not take the game down with it.
+                // A sink that cannot write, however it fails, must not take the game down with it.
             }
         }
     }

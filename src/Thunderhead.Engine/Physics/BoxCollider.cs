@@ -4,7 +4,6 @@ using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Engine.Physics;
 
-/// <summary>A box collider.</summary>
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full edge lengths in local units; default 1 x 1 x 1.</summary>

@@ -57,7 +57,7 @@ public sealed class AppDataFolder : IDisposable
         _checked = true;
         try
         {
-            Directory.CreateDirectory(Path);
+            SafeFile.CreateFolder(Path);
             Probe();
             IsWritable = true;
         }
@@ -126,16 +126,7 @@ public sealed class AppDataFolder : IDisposable
         }
     }
 
-    private string Reason(Exception exception)
-    {
-        // The system's message for a path through a regular file is "could not find a part of the path";
-        // naming the file in the way says what to fix.
-        for (var path = Path; !string.IsNullOrEmpty(path); path = System.IO.Path.GetDirectoryName(path))
-        {
-            if (File.Exists(path))
-                return $"'{path}' is a file, not a folder";
-        }
-
-        return exception.Message.TrimEnd('.', ' ');
-    }
+    // The system's message for a path through a regular file is "could not find a part of the path";
+    // naming the file in the way says what to fix.
+    private string Reason(Exception exception) => SafeFile.NotAFolderOn(Path) ?? exception.Message.TrimEnd('.', ' ');
 }

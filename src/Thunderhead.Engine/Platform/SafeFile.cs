@@ -75,10 +75,10 @@ public static partial class SafeFile
     /// a FIFO or a device is refused. The file is opened for reading too, which never blocks on a FIFO that
     /// takes the file's place between the check and the open; such a stream cannot seek and is refused as well.
     /// </summary>
-    public static FileStream OpenForAppend(string path, FileShare share = FileShare.Read)
+    public static FileStream OpenForAppend(string path, FileShare share = FileShare.Read, int bufferSize = 4096)
     {
         RequireRegular(path, mayBeMissing: true);
-        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, share);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, share, bufferSize);
         if (!stream.CanSeek)
         {
             stream.Dispose();
@@ -87,6 +87,53 @@ public static partial class SafeFile
 
         stream.Seek(0, SeekOrigin.End);
         return stream;
+    }
+
+    /// <summary>
+    /// Creates the folder <paramref name="path"/> with any parents it lacks. When a part of the path is a file, a
+    /// FIFO or a device, the <see cref="IOException"/> names that part ("'/x/notes' is a file, not a folder")
+    /// where the system would only say that something "already exists" or cannot be found.
+    /// </summary>
+    public static void CreateFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (IOException exception) when (NotAFolderOn(path) is { } problem)
+        {
+            throw new IOException(problem, exception);
+        }
+    }
+
+    /// <summary>"'/x/notes' is a file, not a folder" for the first part of <paramref name="path"/> that is no folder; null when there is none.</summary>
+    public static string? NotAFolderOn(string path)
+    {
+        var parts = new Stack<string>();
+        for (var part = Path.GetFullPath(path); !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+            parts.Push(part);
+        foreach (var part in parts)
+        {
+            FileKind kind;
+            try
+            {
+                kind = KindOf(part);
+            }
+            catch (IOException)
+            {
+                // Not to be looked at (no search permission): the system's own message says more.
+                return null;
+            }
+
+            if (kind == FileKind.SymbolicLink)
+                kind = Directory.Exists(part) ? FileKind.Directory : File.Exists(part) ? FileKind.Regular : FileKind.Missing;
+            if (kind == FileKind.Missing)
+                return null;
+            if (kind != FileKind.Directory)
+                return $"'{part}' is {Describe(kind)}, not a folder";
+        }
+
+        return null;
     }
 
     /// <summary>The full path with every symbolic link in it resolved, as the system would follow it; throws on a loop.</summary>

@@ -1,53 +1,28 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Thunderhead.Engine.Scenes;
 
-/// <summary>What the scene needs to know about a component type, found by reflection once per type.</summary>
-internal sealed class ComponentTypeInfo
+/// <summary>What the scene needs to know about a component type: how to make one and which handlers it overrides.</summary>
+public sealed class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private readonly Func<Component>? _create;
 
-    private ComponentTypeInfo(Type type)
+    /// <summary>Made by generated code; <paramref name="create"/> is null when the type has no public or internal parameterless constructor.</summary>
+    public ComponentTypeInfo(Type type, Func<Component>? create, ComponentHooks hooks)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
-            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        if (FindConstructor(type) is null)
-            throw new ArgumentException($"{type.Name} has no parameterless constructor.", nameof(type));
         Type = type;
-        Hooks = FindHooks(type);
+        _create = create;
+        Hooks = hooks;
     }
 
     public Type Type { get; }
 
     public ComponentHooks Hooks { get; }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    /// <summary>True when the type has a public or internal parameterless constructor, so that files and copies can make it.</summary>
+    public bool CanCreate => _create is not null;
+
+    internal static ComponentTypeInfo Of(Type type) => ConfiguredTypes.ComponentOf(type);
 
     public bool Has(ComponentHooks hook) => (Hooks & hook) != 0;
 
-    // The runtime keeps a fast constructor call per type; compiling an expression for each type instead cost
-    // milliseconds a type at start-up for no gain in a copy.
-    public Component Create() => (Component)Activator.CreateInstance(Type, nonPublic: true)!;
-
-    /// <summary>The public or internal parameterless constructor a component is made with, or null.</summary>
-    public static ConstructorInfo? FindConstructor(Type type)
-    {
-        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return constructor is { IsPublic: true } or { IsAssembly: true } or { IsFamilyOrAssembly: true } ? constructor : null;
-    }
-
-    private static ComponentHooks FindHooks(Type type)
-    {
-        var hooks = ComponentHooks.None;
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (!method.IsVirtual || method.DeclaringType == typeof(Component) || method.GetBaseDefinition().DeclaringType != typeof(Component))
-                continue;
-            if (Enum.TryParse<ComponentHooks>(method.Name, out var hook))
-                hooks |= hook;
-        }
-
-        return hooks;
-    }
+    public Component Create() => _create is { } create ? create() : throw new ArgumentException($"{Type.Name} has no parameterless constructor.");
 }

@@ -1,131 +1,73 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-using System.Reflection.Emit;
-
 namespace Thunderhead.Engine.Scenes;
 
-/// <summary>The configured fields of a component or record type, found by reflection once per type.</summary>
-internal sealed class ConfiguredType
+/// <summary>
+/// The configured fields of a component or record type, as generated code describes them: the type's own fields and
+/// the nearest described base type, whose fields come first.
+/// </summary>
+public sealed class ConfiguredType
 {
-    private static readonly ConcurrentDictionary<Type, ConfiguredType> Cache = new();
-    private static readonly ConcurrentDictionary<Type, ConfiguredCollection> Collections = new();
-    private static readonly Action<object, object> NothingToCopy = static (_, _) => { };
-    private readonly Dictionary<string, ConfiguredField> _byName = new(StringComparer.Ordinal);
-    private Action<object, object>? _copyValues;
+    private readonly Type? _baseType;
+    private readonly ConfiguredField[] _ownFields;
+    private readonly Func<object>? _create;
+    private readonly Action<object, object>? _copyOwnValues;
+    private Linked? _linked;
 
-    private ConfiguredType(Type type)
+    /// <summary>
+    /// Made by generated code. <paramref name="create"/> is null for a type without a public or internal parameterless
+    /// constructor; <paramref name="copyOwnValues"/> copies the type's own fields that a copy takes as they are, or is null when there are none.
+    /// </summary>
+    public ConfiguredType(Type type, Type? baseType, ConfiguredField[] ownFields, Func<object>? create, Action<object, object>? copyOwnValues)
     {
         Type = type;
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-            chain.Push(t);
-        var fields = new List<ConfiguredField>();
-        foreach (var t in chain)
-        {
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!field.IsDefined(typeof(ConfiguredAttribute), inherit: false))
-                    continue;
-                var configured = new ConfiguredField(field);
-                fields.Add(configured);
-                _byName.TryAdd(field.Name, configured);
-            }
-        }
-
-        Fields = [.. fields];
-        DeepFields = [.. fields.Where(f => !CopiesAsIs(f))];
-        if (type.IsClass && type != typeof(string) && !type.IsAbstract)
-            Constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        _baseType = baseType;
+        _ownFields = ownFields;
+        _create = create;
+        _copyOwnValues = copyOwnValues;
     }
 
     public Type Type { get; }
 
-    public ConfiguredField[] Fields { get; }
+    public ConfiguredField[] Fields => Link().Fields;
 
     /// <summary>The fields a copy cannot take as they are: references to remap, records, lists and arrays to copy deeply.</summary>
-    public ConfiguredField[] DeepFields { get; }
+    internal ConfiguredField[] DeepFields => Link().DeepFields;
 
-    /// <summary>The parameterless constructor records are made with, or null.</summary>
-    public ConstructorInfo? Constructor { get; }
+    /// <summary>True when records of the type can be made (a public or internal parameterless constructor).</summary>
+    public bool CanCreate => _create is not null;
 
-    public static ConfiguredType Of(Type type) => Cache.GetOrAdd(type, static t => new ConfiguredType(t));
+    internal static ConfiguredType Of(Type type) => ConfiguredTypes.TypeOf(type);
 
-    public ConfiguredField? Field(string name) => _byName.GetValueOrDefault(name);
+    public ConfiguredField? Field(string name) => Link().ByName.GetValueOrDefault(name);
 
-    public object CreateRecord()
-    {
-        if (Constructor is null)
-            throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
-        // The runtime caches what it needs to run a type's parameterless constructor, so this is cheap from the second call on.
-        return Activator.CreateInstance(Type, nonPublic: true)!;
-    }
+    public object CreateRecord() => _create is { } create ? create() : throw new InvalidOperationException($"{Type.Name} has no parameterless constructor.");
 
-    /// <summary>
-    /// Copies every field that a copy takes as it is (numbers, vectors, strings, shared assets) from one object of
-    /// this type to another, in one emitted pass: field by field through reflection, each value type would be boxed.
-    /// </summary>
+    /// <summary>Copies every field that a copy takes as it is, the base type's first, from one object of this type to another.</summary>
     public void CopyValues(object source, object target)
     {
-        // Built on first use, so that types loaded but never copied cost nothing; a race only builds it twice.
-        _copyValues ??= BuildCopier() ?? NothingToCopy;
-        _copyValues(source, target);
+        var link = Link();
+        link.Base?.CopyValues(source, target);
+        _copyOwnValues?.Invoke(source, target);
     }
 
-    private Action<object, object>? BuildCopier()
+    // Joined with the base on first use, because the base may be described by another assembly's generated code.
+    private Linked Link()
     {
-        var copied = Fields.Where(CopiesAsIs).ToArray();
-        if (copied.Length == 0)
-            return null;
-
-        // Emitted directly rather than through an expression tree, which costs several times more to compile
-        // (the game copies some thirty types before its first frame).
-        var method = new DynamicMethod("Copy" + Type.Name, null, [typeof(object), typeof(object)], Type.Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        var from = il.DeclareLocal(Type);
-        var to = il.DeclareLocal(Type);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, Type);
-        il.Emit(OpCodes.Stloc, from);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Castclass, Type);
-        il.Emit(OpCodes.Stloc, to);
-        foreach (var field in copied)
+        if (_linked is { } linked)
+            return linked;
+        var baseType = _baseType is null ? null : ConfiguredTypes.TypeOf(_baseType);
+        var fields = baseType is null ? _ownFields : [.. baseType.Fields, .. _ownFields];
+        var byName = new Dictionary<string, ConfiguredField>(fields.Length, StringComparer.Ordinal);
+        var deep = new List<ConfiguredField>();
+        foreach (var field in fields)
         {
-            il.Emit(OpCodes.Ldloc, to);
-            il.Emit(OpCodes.Ldloc, from);
-            il.Emit(OpCodes.Ldfld, field.Info);
-            il.Emit(OpCodes.Stfld, field.Info);
+            byName.TryAdd(field.Name, field);
+            if (!field.CopiesAsIs)
+                deep.Add(field);
         }
 
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object>>();
+        // A race only builds the same link twice.
+        return _linked = new Linked(baseType, fields, [.. deep], byName);
     }
 
-    // A read-only field cannot be assigned by compiled code; reflection still can, so it stays with the deep fields.
-    private static bool CopiesAsIs(ConfiguredField field) =>
-        field.Kind is ConfiguredValueKind.Plain or ConfiguredValueKind.Shared && !field.Info.IsInitOnly;
-
-    public static ConfiguredCollection CollectionOf(Type collectionType) => Collections.GetOrAdd(collectionType, static t => new ConfiguredCollection(t));
-
-    /// <summary>How values of a declared type are loaded and copied.</summary>
-    public static ConfiguredValueKind KindOf(Type type)
-    {
-        if (type == typeof(string) || type.IsValueType)
-            return ConfiguredValueKind.Plain;
-        if (type == typeof(Node))
-            return ConfiguredValueKind.NodeReference;
-        if (typeof(Component).IsAssignableFrom(type))
-            return ConfiguredValueKind.ComponentReference;
-        if (type.IsArray)
-            return ConfiguredValueKind.Array;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ConfiguredValueKind.List;
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false))
-            return ConfiguredValueKind.Record;
-        return ConfiguredValueKind.Shared;
-    }
-
-    /// <summary>The element type of a list or array type.</summary>
-    public static Type ElementOf(Type collectionType) =>
-        collectionType.IsArray ? collectionType.GetElementType()! : collectionType.GetGenericArguments()[0];
+    private sealed record Linked(ConfiguredType? Base, ConfiguredField[] Fields, ConfiguredField[] DeepFields, Dictionary<string, ConfiguredField> ByName);
 }

@@ -1,7 +1,7 @@
 namespace Thunderhead.Engine.Scenes;
 
 /// <summary>How a configured value is loaded and copied.</summary>
-internal enum ConfiguredValueKind
+public enum ConfiguredValueKind
 {
     /// <summary>Numbers, booleans, strings, enums, vectors, colours: copied as they are.</summary>
     Plain,
@@ -21,6 +21,6 @@ internal enum ConfiguredValueKind
     /// <summary>A T[], copied deeply.</summary>
     Array,
 
-    /// <summary>Any other reference type (a shared asset): the reference is kept.</summary>
+    /// <summary>Any other reference type (a shared asset, a template): the reference is kept.</summary>
     Shared,
 }

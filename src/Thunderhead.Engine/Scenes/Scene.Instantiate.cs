@@ -99,14 +99,14 @@ public sealed partial class Scene
         var type = ConfiguredType.Of(source.GetType());
         type.CopyValues(source, target);
         foreach (var field in type.DeepFields)
-            field.SetValue(target, CopyValue(field.GetValue(source), field.Kind));
+            field.SetValue(target, CopyValue(field.GetValue(source), field.Shape));
     }
 
-    private object? CopyValue(object? value, ConfiguredValueKind kind)
+    private object? CopyValue(object? value, ConfiguredShape shape)
     {
         if (value is null)
             return null;
-        switch (kind)
+        switch (shape.Kind)
         {
             case ConfiguredValueKind.NodeReference:
                 return RemapNode((Node)value);
@@ -119,24 +119,22 @@ public sealed partial class Scene
             case ConfiguredValueKind.Array:
                 var array = (Array)value;
                 var arrayCopy = (Array)array.Clone();
-                var arrayKind = ConfiguredType.CollectionOf(array.GetType());
-                if (!arrayKind.ElementsAsIs)
+                if (!shape.ElementsAsIs)
                 {
                     // The elements are references (nodes, components, records), so the array reads and writes as object[].
                     var items = (object?[])arrayCopy;
                     for (var i = 0; i < items.Length; i++)
-                        items[i] = CopyValue(items[i], arrayKind.ElementKind);
+                        items[i] = CopyValue(items[i], shape.Element);
                 }
 
                 return arrayCopy;
             case ConfiguredValueKind.List:
                 var list = (IList)value;
-                var listKind = ConfiguredType.CollectionOf(value.GetType());
-                if (listKind.ElementsAsIs)
-                    return listKind.CloneList(list);
-                var listCopy = listKind.CreateList(list.Count);
+                if (shape.ElementsAsIs)
+                    return shape.CloneList(list);
+                var listCopy = shape.CreateList(list.Count);
                 for (var i = 0; i < list.Count; i++)
-                    listCopy.Add(CopyValue(list[i], listKind.ElementKind));
+                    listCopy.Add(CopyValue(list[i], shape.Element));
                 return listCopy;
             default:
                 return value;

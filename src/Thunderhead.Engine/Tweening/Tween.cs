@@ -17,6 +17,9 @@ public readonly struct Tween
 
     public bool IsActive => _state is not null && _state.Active && _state.Generation == _generation;
 
+    /// <summary>The storage behind the handle while the tween runs; null once it has ended.</summary>
+    internal TweenState? State => IsActive ? _state : null;
+
     public Tween SetEase(Ease ease)
     {
         if (IsActive)
@@ -24,7 +27,7 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Groups the tween under an id (any object) for <see cref="TweenRunner.Kill"/>.</summary>
+    /// <summary>Groups the tween under an id (any object) for <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
     public Tween SetId(object? id)
     {
         if (IsActive)

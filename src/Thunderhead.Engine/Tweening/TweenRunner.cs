@@ -112,6 +112,18 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>
+    /// Stops the one tween behind <paramref name="tween"/> where it is, without completing it; true when it was
+    /// still running. A stale or default handle is ignored, so the handle of a tween that may have ended is safe.
+    /// </summary>
+    public bool Kill(Tween tween)
+    {
+        if (tween.State is not { } state)
+            return false;
+        Deactivate(state);
+        return true;
+    }
+
     /// <summary>Stops every tween without completing it.</summary>
     public void KillAll()
     {

@@ -76,7 +76,7 @@ public sealed class BoxContainerController : Component
         DisableCollider();
         Scene.Sounds.Play(GameSounds.Shatter);
         var shell = m_box!;
-        var centre = BoxCentre();
+        var centre = Centre;
         for (var i = 0; i < shell.ChildCount; i++)
         {
             var panel = shell.GetChild(i);
@@ -96,7 +96,7 @@ public sealed class BoxContainerController : Component
     }
 
     /// <summary>The middle of the box as its collider covers it, or the box's own position without one.</summary>
-    private Vector3 BoxCentre() => GetComponent<BoxCollider>() is { } collider ? collider.WorldBounds.Center : Node.Position;
+    public Vector3 Centre => GetComponent<BoxCollider>() is { } collider ? collider.WorldBounds.Center : Node.Position;
 
     private void DisableCollider()
     {

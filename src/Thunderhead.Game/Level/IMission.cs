@@ -14,9 +14,14 @@ public interface IMission
     /// <summary>The kind's short name in reports and logs ("kill people", "boss", "cash machines").</summary>
     string Name(LevelMisson missions);
 
+    /// <summary>Set-up, for every switched-on mission: what its counter counts towards (the HUD's denominator), so a mission that is not the first still shows its goal.</summary>
+    void Prepare(LevelController level)
+    {
+    }
+
     /// <summary>
-    /// Set-up, for the first switched-on mission only: its mission board entry (which also puts its icon on the
-    /// HUD), the HUD's counter, and whatever the kind prepares before play.
+    /// Set-up, for the first switched-on mission only, after every mission has prepared: its mission board entry
+    /// (which also puts its icon on the HUD), the HUD's counter, and whatever the kind holds back until play.
     /// </summary>
     void Show(LevelController level);
 

@@ -81,7 +81,6 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private Node? m_poslightingRod;
 #pragma warning restore CS0649
 
-    private readonly List<TargetController> _activationOrder = [];
     private Action? _shuffleDone;
     private bool _moversHeld;
     private bool _shuffling;
@@ -335,10 +334,12 @@ public sealed partial class LevelController : Component, IValidatedComponent
         return count;
     }
 
-    /// <summary>The first switched-on mission in the board's order shows its entry and sets the HUD's counter.</summary>
+    /// <summary>Every switched-on mission prepares its counter; the first in the board's order shows its entry and sets the HUD's counter.</summary>
     private void ShowMission()
     {
         var missions = m_levelMisson.Missions;
+        foreach (var mission in missions)
+            mission.Prepare(this);
         if (missions.Length > 0)
             missions[0].Show(this);
     }
@@ -367,9 +368,9 @@ public sealed partial class LevelController : Component, IValidatedComponent
     /// </summary>
     private IEnumerator<Wait> StartActiveTargetCarLimit()
     {
-        _activationOrder.Clear();
-        _activationOrder.AddRange(m_lsTarget);
-        foreach (var target in _activationOrder)
+        // Its own copy: a second start runs a second routine beside this one, which must not refill this list.
+        var order = new List<TargetController>(m_lsTarget);
+        foreach (var target in order)
         {
             if (m_levelStage != LevelStage.Playing || !target.IsAlive() || !m_lsTarget.Contains(target))
                 continue;

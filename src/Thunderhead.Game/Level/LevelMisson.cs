@@ -10,6 +10,7 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class LevelMisson
 {
+#pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     [Configured]
     private bool m_onMissonKillHuman;
 
@@ -68,6 +69,7 @@ public sealed class LevelMisson
 
     [Configured]
     private MissonDestroyBridge m_missonDestroyBridge = new();
+#pragma warning restore CS0649
 
     // The rescue mission keeps nothing with the level; its record answers for the kind all the same.
     private readonly MissionRescue _rescue = new();
@@ -79,11 +81,7 @@ public sealed class LevelMisson
     /// <summary>The switched-on mission records in the mission board's order (a rescue record when rescue is on).</summary>
     public ReadOnlySpan<IMission> Missions => _missions ??= SwitchedOn();
 
-    public bool OnMissonKillHuman
-    {
-        get => m_onMissonKillHuman;
-        internal set => Change(ref m_onMissonKillHuman, value);
-    }
+    public bool OnMissonKillHuman => m_onMissonKillHuman;
 
     public bool KillBoss
     {
@@ -93,19 +91,11 @@ public sealed class LevelMisson
 
     public MissionKillHuman MissonKillHuman => m_missonKillHuman;
 
-    public bool OnMissonDestroyObject
-    {
-        get => m_onMissonDestroyObject;
-        internal set => Change(ref m_onMissonDestroyObject, value);
-    }
+    public bool OnMissonDestroyObject => m_onMissonDestroyObject;
 
     public MissionDestroyObject MissionDestroyObject => m_missionDestroyObject;
 
-    public bool OnRescue
-    {
-        get => m_onRescue;
-        internal set => Change(ref m_onRescue, value);
-    }
+    public bool OnRescue => m_onRescue;
 
     public Node? HostageContainer
     {
@@ -113,11 +103,7 @@ public sealed class LevelMisson
         set => m_hostageContainer = value;
     }
 
-    public bool OnATM
-    {
-        get => m_onATM;
-        internal set => Change(ref m_onATM, value);
-    }
+    public bool OnATM => m_onATM;
 
     public MissionATM MissionATM
     {

@@ -132,6 +132,16 @@ public static class LevelTemplateRules
         }
     }
 
+    /// <summary>
+    /// A goal below 1 is met by the first target counted (the count rule is count ≥ goal), so the mission would
+    /// show "1/0" and end at once: a goal forgotten in the file.
+    /// </summary>
+    internal static void CheckGoal(int goal, string field, List<string> problems)
+    {
+        if (goal < 1)
+            problems.Add($"{field}: the goal is {goal}; a mission's goal is 1 or more, as the first target counted meets a goal of 0");
+    }
+
     /// <summary>A node's path below the level's root, as the level file names it.</summary>
     internal static string PathIn(LevelController level, Node node)
     {

@@ -38,11 +38,12 @@ public sealed class MissionATM : MissionCounter, IMission
     public string Name(LevelMisson missions) => "cash machines";
 
     /// <summary>Counts the level's machines for the counter's denominator, whatever the configured value.</summary>
+    public void Prepare(LevelController level) => m_numberTargetDefault = level.CountOfKind(ETargetType.ATM);
+
     public void Show(LevelController level)
     {
-        m_numberTargetDefault = level.CountOfKind(ETargetType.ATM);
         UIManager.Instance.UIMainMenu.ShowMissonATM();
-        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+        ShowCounter(0, m_numberTargetDefault);
     }
 
     public bool Count(LevelController level, TargetController target)
@@ -50,7 +51,7 @@ public sealed class MissionATM : MissionCounter, IMission
         if (target.TargetType != ETargetType.ATM || m_doneMisson)
             return false;
         NumberReco++;
-        UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+        ShowCounter(m_numberReco, m_numberTargetDefault);
         return true;
     }
 
@@ -61,6 +62,8 @@ public sealed class MissionATM : MissionCounter, IMission
     public Color MarkColor => MissionColors.CashMachines;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.ATM && !m_doneMisson;
+
+    public void Check(LevelController level, List<string> problems) => LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionATM.m_numberTarget", problems);
 
     private protected override bool IsDone => m_doneMisson;
 

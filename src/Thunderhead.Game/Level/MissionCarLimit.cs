@@ -70,12 +70,16 @@ public sealed class MissionCarLimit : MissionCounter, IMission
     public string Name(LevelMisson missions) => "speed limit";
 
     /// <summary>Counts the speeding cars for the counter's denominator and writes the limit on the sign.</summary>
-    public void Show(LevelController level)
+    public void Prepare(LevelController level)
     {
         m_numberTargetDefault = level.CountSpeedingCars();
-        UIManager.Instance.UIMainMenu.ShowMissonCarLimit();
         level.SpeedLimitSign?.Value = UIText.Number(m_speedCarLimit);
-        UIManager.Instance.UIGameplay.SetValue("0/" + UIText.Number(m_numberTargetDefault));
+    }
+
+    public void Show(LevelController level)
+    {
+        UIManager.Instance.UIMainMenu.ShowMissonCarLimit();
+        ShowCounter(0, m_numberTargetDefault);
     }
 
     /// <summary>A car below the limit counts for nothing here; it loses the level (<see cref="LosesBy"/>).</summary>
@@ -86,7 +90,7 @@ public sealed class MissionCarLimit : MissionCounter, IMission
         if (level.CheckSpeedCarOverLimit(target))
         {
             NumberReco++;
-            UIManager.Instance.UIGameplay.SetValue(UIText.Number(m_numberReco) + "/" + UIText.Number(m_numberTargetDefault));
+            ShowCounter(m_numberReco, m_numberTargetDefault);
         }
 
         return true;
@@ -102,6 +106,7 @@ public sealed class MissionCarLimit : MissionCounter, IMission
 
     public bool Spares(LevelController level, TargetController target) => target.TargetType == ETargetType.Car && !level.CheckSpeedCarOverLimit(target);
 
+    /// <summary>The goal needs no rule: set-up raises it by the cars at or over the limit, which the counter then counts.</summary>
     public void Check(LevelController level, List<string> problems)
     {
         if (level.SpeedLimitSign is null)

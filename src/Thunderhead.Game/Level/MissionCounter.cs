@@ -1,4 +1,5 @@
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Game.Level;
 
@@ -32,6 +33,9 @@ public abstract class MissionCounter
 
     /// <summary>The goal, whatever the record calls it.</summary>
     internal int Goal => m_numberTarget;
+
+    /// <summary>The HUD's counter: done so far, "/", and what it counts towards.</summary>
+    private protected static void ShowCounter(int done, int of) => UIManager.Instance.UIGameplay.SetValue(UIText.Number(done) + "/" + UIText.Number(of));
 
     /// <summary>Raises a not yet done counter by one; false when it was done already.</summary>
     private protected bool Raise()

@@ -12,9 +12,6 @@ public sealed class MissionDestroyObject : IMission
     [Configured]
     private TargetMissonDestroyObject[] targetMissonDestroyObjects = [];
 
-    [Configured]
-    private bool m_doneMisson;
-
     public TargetMissonDestroyObject[] TargetMissonDestroyObjects
     {
         get => targetMissonDestroyObjects;
@@ -25,8 +22,8 @@ public sealed class MissionDestroyObject : IMission
 
     public bool Done => DoneMisson();
 
-    /// <summary>True (and remembered) when no entry is pending, an empty list included.</summary>
-    public bool DoneMisson() => m_doneMisson = MissionCounter.AllDone(targetMissonDestroyObjects);
+    /// <summary>True when no entry is pending, an empty list included.</summary>
+    public bool DoneMisson() => MissionCounter.AllDone(targetMissonDestroyObjects);
 
     public string Name(LevelMisson missions) => "destroy trees";
 
@@ -41,31 +38,23 @@ public sealed class MissionDestroyObject : IMission
     {
         if (target.TargetType != ETargetType.Object || DoneMisson())
             return false;
-        foreach (var entry in targetMissonDestroyObjects)
-        {
-            if (entry.ObjectType == target.ObjectTargetType)
-                entry.NumberReco++;
-        }
+        TargetMisson.RaiseMatching(targetMissonDestroyObjects, target);
 
         return true;
     }
 
-    /// <summary>An object of a kind whose entry is still short of its goal.</summary>
     /// <summary>Objects destroyed towards the goals, each entry counted up to its own goal, over the goals' sum.</summary>
     public (int Done, int Needed) Progress(LevelController level) => MissionCounter.Sum(targetMissonDestroyObjects);
 
     public Color MarkColor => MissionColors.Objects;
 
-    public bool Wants(LevelController level, TargetController target)
-    {
-        if (target.TargetType != ETargetType.Object)
-            return false;
-        foreach (var entry in targetMissonDestroyObjects)
-        {
-            if (entry.ObjectType == target.ObjectTargetType && !entry.Done)
-                return true;
-        }
+    /// <summary>An object of a kind whose entry is still short of its goal.</summary>
+    public bool Wants(LevelController level, TargetController target) =>
+        target.TargetType == ETargetType.Object && TargetMisson.AnyPending(targetMissonDestroyObjects, target);
 
-        return false;
+    public void Check(LevelController level, List<string> problems)
+    {
+        for (var i = 0; i < targetMissonDestroyObjects.Length; i++)
+            LevelTemplateRules.CheckGoal(targetMissonDestroyObjects[i].NumberTarget, $"m_levelMisson.m_missionDestroyObject.targetMissonDestroyObjects[{i}].m_numberTarget", problems);
     }
 }

@@ -12,9 +12,6 @@ public sealed class MissionKillHuman : IMission
     [Configured]
     private TargetMissonKillHuman[] targetMissonKillHumans = [];
 
-    [Configured]
-    private bool m_doneMisson;
-
     public TargetMissonKillHuman[] TargetMissonKillHumans
     {
         get => targetMissonKillHumans;
@@ -25,8 +22,8 @@ public sealed class MissionKillHuman : IMission
 
     public bool Done => DoneMisson();
 
-    /// <summary>True (and remembered) when no entry is pending, an empty list included.</summary>
-    public bool DoneMisson() => m_doneMisson = MissionCounter.AllDone(targetMissonKillHumans);
+    /// <summary>True when no entry is pending, an empty list included.</summary>
+    public bool DoneMisson() => MissionCounter.AllDone(targetMissonKillHumans);
 
     public string Name(LevelMisson missions) => missions.KillBoss ? "boss" : "kill people";
 
@@ -49,11 +46,7 @@ public sealed class MissionKillHuman : IMission
     {
         if (target.TargetType != ETargetType.Human || DoneMisson())
             return false;
-        foreach (var entry in targetMissonKillHumans)
-        {
-            if (entry.HumanType == target.HumanTargetType)
-                entry.NumberReco++;
-        }
+        TargetMisson.RaiseMatching(targetMissonKillHumans, target);
 
         UIManager.Instance.UIGameplay.SetValue(null);
         return true;
@@ -65,16 +58,12 @@ public sealed class MissionKillHuman : IMission
     public Color MarkColor => MissionColors.People;
 
     /// <summary>A person of a kind whose entry is still short of its goal.</summary>
-    public bool Wants(LevelController level, TargetController target)
-    {
-        if (target.TargetType != ETargetType.Human)
-            return false;
-        foreach (var entry in targetMissonKillHumans)
-        {
-            if (entry.HumanType == target.HumanTargetType && !entry.Done)
-                return true;
-        }
+    public bool Wants(LevelController level, TargetController target) =>
+        target.TargetType == ETargetType.Human && TargetMisson.AnyPending(targetMissonKillHumans, target);
 
-        return false;
+    public void Check(LevelController level, List<string> problems)
+    {
+        for (var i = 0; i < targetMissonKillHumans.Length; i++)
+            LevelTemplateRules.CheckGoal(targetMissonKillHumans[i].NumberTarget, $"m_levelMisson.m_missonKillHuman.targetMissonKillHumans[{i}].m_numberTarget", problems);
     }
 }

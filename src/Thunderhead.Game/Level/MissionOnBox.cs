@@ -28,6 +28,9 @@ public sealed class MissionOnBox : MissionCounter, IMission
     [Configured]
     private bool m_doneMisson;
 
+    // The move each shuffled box is on: a newer move ends the older, which would otherwise go on writing x.
+    private readonly Tween[] _moves = new Tween[ShuffledBoxes];
+
     public MissionOnBox()
         : base(1)
     {
@@ -71,16 +74,16 @@ public sealed class MissionOnBox : MissionCounter, IMission
             box.GetComponent<BoxContainerController>()!.Init();
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[1], vecR);
-        MoveBox(m_boxs[2], vecC);
+        MoveBox(1, vecR);
+        MoveBox(2, vecC);
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[0], vecC);
-        MoveBox(m_boxs[2], vecL);
+        MoveBox(0, vecC);
+        MoveBox(2, vecL);
         yield return Wait.Seconds(timePer);
 
-        MoveBox(m_boxs[1], vecL);
-        MoveBox(m_boxs[2], vecR);
+        MoveBox(1, vecL);
+        MoveBox(2, vecR);
         yield return Wait.Seconds(0.25f);
 
         action?.Invoke();
@@ -88,12 +91,15 @@ public sealed class MissionOnBox : MissionCounter, IMission
 
     /// <summary>
     /// Slides a box along X to the destination's X at six units a second of the full distance to the
-    /// destination; a newer move of the same box takes over from an older one still running.
+    /// destination; a move still running for the same box ends where it is, so the newer one decides.
     /// </summary>
-    private void MoveBox(Node box, Vector3 destination)
+    private void MoveBox(int index, Vector3 destination)
     {
+        var box = m_boxs[index];
+        var tweens = box.Scene.Tweens;
+        tweens.Kill(_moves[index]);
         var duration = Vector3.Distance(box.Position, destination) / ShuffleSpeed;
-        box.Scene.Tweens.MoveX(box, destination.X, duration).SetEase(Ease.Linear).SetId(this);
+        _moves[index] = tweens.MoveX(box, destination.X, duration).SetEase(Ease.Linear).SetId(this);
     }
 
     public bool IsCounted => false;
@@ -127,6 +133,7 @@ public sealed class MissionOnBox : MissionCounter, IMission
 
     public void Check(LevelController level, List<string> problems)
     {
+        LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionOnBox.m_numberTarget", problems);
         if (m_boxs.Count < ShuffledBoxes)
             problems.Add($"m_levelMisson.m_missionOnBox.m_boxs: a box level shuffles at least {ShuffledBoxes} boxes; {m_boxs.Count} listed");
         var correct = 0;

@@ -54,6 +54,8 @@ public sealed class MissionWater : MissionCounter, IMission
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.HumanEspecially && !m_doneMisson;
 
+    public void Check(LevelController level, List<string> problems) => LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missionWater.m_numberTarget", problems);
+
     private protected override bool IsDone => m_doneMisson;
 
     private protected override void SetDone(bool done) => m_doneMisson = done;

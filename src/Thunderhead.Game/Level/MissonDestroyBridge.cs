@@ -21,8 +21,6 @@ public sealed class MissonDestroyBridge : MissionCounter, IMission
     {
     }
 
-    internal Node[] Boxs => m_boxs;
-
     public bool DoneMisson
     {
         get => m_doneMisson;
@@ -51,6 +49,8 @@ public sealed class MissonDestroyBridge : MissionCounter, IMission
     public Color MarkColor => MissionColors.Bridges;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && !m_doneMisson;
+
+    public void Check(LevelController level, List<string> problems) => LevelTemplateRules.CheckGoal(m_numberTarget, "m_levelMisson.m_missonDestroyBridge.m_numberTarget", problems);
 
     private protected override bool IsDone => m_doneMisson;
 

@@ -32,7 +32,13 @@ public sealed class ThunderController : Component
     private Node? m_look;
 #pragma warning restore CS0649
 
+    // Colliders a strike's sphere touches, gathered when it first reaches a box.
+    private static readonly List<Collider> Touching = [];
+
     private Node? _look;
+
+    // A strike decides a box level once, even when its sphere reaches two boxes.
+    private bool _boxDecided;
 
     private bool m_damage;
     private SphereCollider? sphereCollider;
@@ -85,9 +91,42 @@ public sealed class ThunderController : Component
             other.Node.GetComponent<TargetController>()?.Kill(false);
         if (tag == GameTags.Pond)
             other.Node.GetComponent<PondController>()?.ActivePond();
-        if (tag == GameTags.Box && other.Node.GetComponent<BoxContainerController>() is { } box)
-            StrikeBox(box);
+        if (tag == GameTags.Box && !_boxDecided && other.Node.GetComponent<BoxContainerController>() is { } box)
+        {
+            _boxDecided = true;
+            StrikeBox(NearestBox(box));
+        }
     }
+
+    /// <summary>
+    /// Of the boxes the sphere touches now, the one whose middle is nearest the sphere's centre. The physics
+    /// reports the boxes a strike reaches in no order that means anything to the player, so the first report
+    /// only says a box was struck, and the distance says which.
+    /// </summary>
+    private BoxContainerController NearestBox(BoxContainerController reported)
+    {
+        var sphere = sphereCollider!.WorldBounds;
+        var centre = sphere.Center;
+        var nearest = reported;
+        var best = DistanceToBox(reported, centre);
+        Scene.Physics.OverlapSphere(centre, sphere.Size.X * 0.5f, PhysicsWorld.AllLayers, Touching);
+        foreach (var collider in Touching)
+        {
+            if (!collider.Enabled || collider.Node.Tag != GameTags.Box || collider.Node.GetComponent<BoxContainerController>() is not { } box)
+                continue;
+            var distance = DistanceToBox(box, centre);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = box;
+            }
+        }
+
+        Touching.Clear();
+        return nearest;
+    }
+
+    private static float DistanceToBox(BoxContainerController box, Vector3 centre) => Vector3.Distance(box.Centre, centre);
 
     /// <summary>The right box wins and frees its person; a wrong one loses and bursts.</summary>
     private static void StrikeBox(BoxContainerController box)

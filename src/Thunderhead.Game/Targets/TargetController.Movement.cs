@@ -144,10 +144,13 @@ public sealed partial class TargetController
             level.LevelLose(MissionCarLimit.SpeederLine);
     }
 
-    /// <summary>After a survived hit: the person goes back to what it was doing, if it can still walk.</summary>
+    /// <summary>
+    /// After a survived hit: the person goes back to what it was doing, if it can still walk and the level is
+    /// still played; a level that ended meanwhile has stopped its people, and they stay stopped.
+    /// </summary>
     private void MoveAgain()
     {
-        if (!m_agent.IsAlive())
+        if (!m_agent.IsAlive() || CurrentLevel.LevelStage != LevelStage.Playing)
             return;
         m_agent.IsStopped = false;
         StartHumanMove();

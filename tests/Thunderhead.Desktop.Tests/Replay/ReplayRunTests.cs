@@ -136,16 +136,11 @@ public sealed partial class ReplayRunTests
         Assert.Contains($"Replay '{recording}' cannot be played in data folder '{temp.Combine("own")}': it holds its own UserProfile.data", refused.Stderr, StringComparison.Ordinal);
         Assert.Equal("{\"Coin\":7}\n", File.ReadAllText(own));
         Assert.True(fresh.ExitCode == ExitCode.Success, fresh.Stderr);
+        // The fresh folder is the replay's alone: it is gone once the replay has ended.
         var folder = FreshFolder().Match(fresh.Stdout).Groups[1].Value;
-        try
-        {
-            Assert.StartsWith(Path.GetTempPath(), folder, StringComparison.Ordinal);
-            Assert.Equal(File.ReadAllText(temp.Combine("recorded", UserProfileManager.FileName)), File.ReadAllText(Path.Combine(folder, UserProfileManager.FileName)));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.StartsWith(Path.Combine(Path.GetTempPath(), "thunderhead-replay-"), folder, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder), $"'{folder}' is left behind");
+        Assert.Empty(fresh.Stderr);
     }
 
     [WindowFact]
@@ -184,7 +179,7 @@ public sealed partial class ReplayRunTests
         Assert.Contains($"INFO Replay of '{cut}' ended after frame 3, where the recording was cut short; quitting", File.ReadAllText(temp.Combine("data", RunLogging.LogFileName)), StringComparison.Ordinal);
     }
 
-    /// <summary>A crash's recording ends at the crash: the frame that threw is in it, so its replay reaches the crash again.</summary>
+    /// <summary>A crash's recording ends at the crash: the frame that threw is in it, and the quit the crash ends through writes it out, so its replay reaches the crash again.</summary>
     [Fact]
     public void A_frame_that_throws_leaves_a_recording_that_holds_that_frame()
     {
@@ -203,11 +198,13 @@ public sealed partial class ReplayRunTests
             // Stepping a scene that has been taken down is one.
             host.Scene.Input.MovePointer(new Vector2(5, 5));
             host.Scene.Dispose();
-            Assert.Throws<ObjectDisposedException>(() => host.Step(GameHost.HeadlessFrameTime));
+            host.Step(GameHost.HeadlessFrameTime);
+            Assert.True(host.Failed);
+            Assert.Equal(GameHost.Crash, host.Stop.Reason);
+            host.Quit();
 
-            // Read while the writer is still open, as after a crash nothing else would close it.
             var reader = RecordingReader.Open(recording);
-            Assert.True(reader.IsCutShort);
+            Assert.False(reader.IsCutShort);
             Assert.Equal(5, reader.FrameCount);
             var last = default(HostFrame);
             while (reader.TryNext(out var frame))

@@ -33,6 +33,31 @@ public sealed class LogTests : IDisposable
         Assert.Equal("", lines[3]);
     }
 
+    /// <summary>The file stays under its bound: past it, the file becomes NAME.1 (a link there is replaced, not followed) and the newest lines all stay.</summary>
+    [Fact]
+    public void The_log_file_rolls_over_to_one_previous_file_and_keeps_the_newest_lines()
+    {
+        var path = Path.Combine(_folder, "thunderhead.log");
+        var target = Path.Combine(_folder, "elsewhere");
+        File.WriteAllText(target, "not the game's");
+        AwkwardFiles.Link(path + ".1", target);
+        using (var sink = new FileLogSink(path, maxBytes: 1000))
+        {
+            Log.AddSink(sink);
+            for (var i = 0; i < 100; i++)
+                Log.Info($"line {i:000}");
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.Equal(["elsewhere", "thunderhead.log", "thunderhead.log.1"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(path + ".1").Length, 900, 1000);
+        var kept = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).Select(line => line[(line.IndexOf(" INFO ", StringComparison.Ordinal) + 6)..]).ToList();
+        var first = 100 - kept.Count;
+        Assert.Equal(Enumerable.Range(first, kept.Count).Select(i => $"line {i:000}"), kept);
+    }
+
     [Theory]
     [InlineData("link")]
     [InlineData("fifo")]

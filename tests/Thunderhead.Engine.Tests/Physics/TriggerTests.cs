@@ -229,13 +229,13 @@ public sealed class TriggerTests
         Assert.Equal(4, scene.Physics.ColliderCount);
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
 
     /// <summary>Destroys every visitor that enters and leaves a kinematic box of its own in its place.</summary>
-    private sealed class Swapper : Component
+    internal sealed class Swapper : Component
     {
         public List<Node> Spawned { get; } = [];
 

@@ -23,11 +23,14 @@ public sealed class AppDataFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("file")]
-    [InlineData("file/below")]
-    public void An_unusable_folder_logs_one_error_naming_it_and_is_not_writable(string relative)
+    [InlineData("file", "file", "a file")]
+    [InlineData("file/below", "file", "a file")]
+    [InlineData("fifo", "fifo", "a FIFO, socket or device")]
+    [InlineData("fifo/below", "fifo", "a FIFO, socket or device")]
+    public void An_unusable_folder_logs_one_error_naming_it_and_is_not_writable(string relative, string blocker, string what)
     {
         File.WriteAllText(Path.Combine(_root, "file"), "a regular file, not a folder");
+        AwkwardFiles.Fifo(Path.Combine(_root, "fifo"));
         var folder = new AppDataFolder(Path.Combine(_root, relative));
         using var log = CaptureLogSink.Attach();
 
@@ -39,7 +42,7 @@ public sealed class AppDataFolderTests : IDisposable
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.StartsWith($"Data folder '{folder.Path}' cannot be used (", line.Message, StringComparison.Ordinal);
         Assert.EndsWith("); progress will not be saved", line.Message, StringComparison.Ordinal);
-        Assert.Contains($"'{Path.Combine(_root, "file")}' is a file, not a folder", line.Message, StringComparison.Ordinal);
+        Assert.Contains($"('{Path.Combine(_root, blocker)}' is {what}, not a folder)", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]

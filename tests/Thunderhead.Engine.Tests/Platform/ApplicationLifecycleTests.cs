@@ -5,7 +5,7 @@ namespace Thunderhead.Engine.Tests.Platform;
 
 public sealed class ApplicationLifecycleTests
 {
-    private sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public List<string> Events { get; } = [];
 

@@ -52,7 +52,7 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(expected, frames[frame].Replace(",", "", StringComparison.Ordinal));
     }
 
-    private sealed class FrameProbe : Component
+    internal sealed class FrameProbe : Component
     {
         private int _updates;
 

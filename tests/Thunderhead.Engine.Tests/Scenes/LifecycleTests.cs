@@ -196,7 +196,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate"], _journal.Lines);
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");
     }

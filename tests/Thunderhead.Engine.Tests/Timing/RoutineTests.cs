@@ -142,7 +142,7 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains(_world.Log.Messages(LogLevel.Error), m => m.Contains("Routine of Owner on 'Owner' threw InvalidOperationException: bad step", StringComparison.Ordinal));
     }
 
-    private sealed class Owner : Component
+    internal sealed class Owner : Component
     {
     }
 }

@@ -148,6 +148,29 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Killing_a_handle_stops_that_tween_alone_and_a_stale_handle_is_ignored()
+    {
+        var owner = new object();
+        var a = _world.Node("A");
+        var b = _world.Node("B");
+        var first = Tweens.MoveX(a, 10f, 1f).SetEase(Ease.Linear).SetId(owner);
+        Tweens.MoveX(b, 10f, 1f).SetEase(Ease.Linear).SetId(owner);
+        _world.Step(30);
+
+        Assert.True(Tweens.Kill(first));
+        var stoppedAt = a.Position.X;
+        _world.Step(60);
+
+        Assert.Equal(stoppedAt, a.Position.X);
+        Assert.Equal(10f, b.Position.X);
+        Assert.False(Tweens.Kill(first));
+        Assert.False(Tweens.Kill(default(Tween)));
+        var reused = Tweens.MoveX(a, 0f, 1f);
+        Assert.False(Tweens.Kill(first));
+        Assert.True(reused.IsActive);
+    }
+
+    [Fact]
     public void A_tween_whose_node_is_destroyed_ends_quietly()
     {
         var node = _world.Node("A");

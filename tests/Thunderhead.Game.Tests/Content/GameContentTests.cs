@@ -6,6 +6,13 @@ namespace Thunderhead.Game.Tests.Content;
 
 public sealed class GameContentTests
 {
+    // The upgrade buttons' three and the mission board's ten (the two kinds of people share one).
+    private static readonly string[] Icons =
+    [
+        "icon_boss", "icon_box", "icon_bridge", "icon_cash_machine", "icon_escape", "icon_money", "icon_people",
+        "icon_radius", "icon_rescue", "icon_speed_limit", "icon_time", "icon_trees", "icon_water",
+    ];
+
     [Fact]
     public void Registering_twice_adds_every_game_icon_once_and_each_paints_something_inside_its_edges()
     {
@@ -18,8 +25,8 @@ public sealed class GameContentTests
             .Where(field => field.FieldType == typeof(string))
             .Select(field => (string)field.GetRawConstantValue()!)
             .ToList();
-        Assert.Equal(13, names.Count);
-        foreach (var name in names)
+        Assert.Equal(Icons, names.Order(StringComparer.Ordinal));
+        foreach (var name in Icons)
         {
             var sprite = SpriteLibrary.Default.Get(name);
             Assert.Equal((GameSprites.IconSize, GameSprites.IconSize), (sprite.Width, sprite.Height));

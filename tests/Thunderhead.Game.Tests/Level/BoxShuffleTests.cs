@@ -57,6 +57,22 @@ public sealed class BoxShuffleTests : IDisposable
         Assert.Equal(-3f, game.Level.LevelMisson.MissionOnBox.Boxs[1].Position.X, Tolerance);
     }
 
+    /// <summary>
+    /// Box 1 starts 30 units out: its first move (to x = 3) lasts 5.5 s and is still running when the last swap
+    /// sends it to x = -3. The newer move decides, so no two boxes end on one spot.
+    /// </summary>
+    [Fact]
+    public void A_box_given_a_newer_move_while_an_older_one_runs_follows_the_newer()
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("boxes", template =>
+            template.Node.Find("Boxes/Box 1")!.Position = new Vector3(-30f, 0f, 0f)).Start();
+        var boxes = game.Level.LevelMisson.MissionOnBox.Boxs;
+
+        Seconds(10f);
+
+        Assert.Equal([0f, -3f, 3f], boxes.Select(box => box.Position.X), Near);
+    }
+
     /// <summary>After the shuffle box 0 stands at x = 0 (the right one), box 1 at -3 and box 2 at 3.</summary>
     [Theory]
     [InlineData(0, 0f, "won")]
@@ -93,6 +109,34 @@ public sealed class BoxShuffleTests : IDisposable
             var moved = Vector3.Dot(panels[i].Position - before[i], outward);
             Assert.True(moved > 0.5f, $"{panels[i].Name} moved {moved} outwards");
         }
+    }
+
+    /// <summary>
+    /// After the shuffle the right box stands at x = 0 and a wrong one at -3. A strike of radius 1.5 falling
+    /// between them reaches both; it decides for the one nearer its centre, and the other box stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(-1.05f, 0, 1, "won")]
+    [InlineData(-1.95f, 1, 0, "lost")]
+    public void A_strike_reaching_two_boxes_decides_once_for_the_nearer(float x, int decided, int spared, string outcome)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("boxes").Start();
+        Seconds(5f);
+        game.Play();
+        var play = new CloudPlay(_world, new LevelPlay(_world, game));
+        var boxes = game.Level.LevelMisson.MissionOnBox.Boxs;
+        play.CloudNode.Position = new Vector3(x, 4f, 0f);
+
+        Assert.True(play.StepsToStrike() > 0);
+        Seconds(0.3f);
+
+        Assert.Equal(outcome, play.Play.Outcome);
+        Assert.False(boxes[decided].GetComponent<BoxCollider>()!.Enabled);
+        var other = boxes[spared];
+        Assert.True(other.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(0f, Shell(other).Position.Y, Tolerance);
+        Assert.All(Panels(Shell(other)), panel => Assert.Null(panel.GetComponent<RigidBody>()));
+        Assert.False(other.GetComponentInChildren<Animator>()?.GetBool("Win") ?? false);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.UI;
 
 namespace Thunderhead.Game.Tests.Level;
@@ -81,6 +82,21 @@ public sealed class SpeedLimitTests : IDisposable
         var play = LevelPlay.Start(_world, "road", configure: l => l.LevelMisson.MissionCarLimit.SpeedCarLimit = 200);
 
         Assert.Equal(["0", "1", "2", "3"], SetOffSeconds(play, 200));
+    }
+
+    [Fact]
+    public void Starting_the_level_again_while_the_cars_set_off_runs_a_second_activation_beside_the_first()
+    {
+        var play = LevelPlay.Start(_world, "road", configure: l => l.LevelMisson.MissionCarLimit.SpeedCarLimit = 200);
+        _world.Step(30);
+
+        play.Level.StartLevel();
+
+        Assert.Equal(["0", "1", "2", "3"], SetOffSeconds(play, 200));
+        // The profile store's path line is the only error line a game writes.
+        Assert.StartsWith("TempFilePath ==> ", Assert.Single(_world.Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(2, play.Count("StartLevel OnMissonCarLimit"));
+        Assert.Equal(2, play.Count("AppmetricEvent ==> level_start"));
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public sealed class WinCheckTests : IDisposable
     [InlineData("kill,objects", "Tree,Mafia A,Mafia B", "won", "-")]
     [InlineData("kill,atm", "Mafia A,Mafia B", "playing", "-")]
     [InlineData("kill,atm", "ATM 2,ATM 3", "won", "-")]
+    // The people's entry is shown first; the machines still count towards the level's three.
+    [InlineData("kill,atm", "Mafia A,ATM 2", "playing", "1/3")]
     [InlineData("objects", "Tree", "won", "-")]
     [InlineData("atm", "ATM 2", "playing", "1/3")]
     [InlineData("atm", "ATM 1,ATM 1,ATM 2", "playing", "1/3")]
@@ -108,7 +110,7 @@ public sealed class WinCheckTests : IDisposable
     [InlineData("kill,objects,rescue,atm,escape,limit,box,water,bridges", "ShowMissonKillHuman", 9, "-")]
     public void Set_up_counts_the_missions_and_shows_the_first_on_the_board(string switches, string entry, int missions, string counter)
     {
-        var game = new GameSceneBuilder(_world).WithLevel("missions", l => LevelPlay.SwitchOn(l.LevelMisson, switches)).Start();
+        var game = new GameSceneBuilder(_world).WithLevel("missions", switches: switches).Start();
         var play = new LevelPlay(_world, game);
 
         Assert.Equal(entry, game.Ui.UIMainMenu.ShownMisson);
@@ -116,5 +118,19 @@ public sealed class WinCheckTests : IDisposable
         Assert.Equal(counter, play.Counter);
         Assert.Equal("x3", game.Ui.UIGameplay.TurnText);
         Assert.Equal(LevelStage.Pre, game.Level.LevelStage);
+    }
+
+    /// <summary>The switched-on missions, as reports name them, in the mission board's order whatever the order of the switches.</summary>
+    [Theory]
+    [InlineData("", "no mission")]
+    [InlineData("kill,boss", "boss")]
+    [InlineData("atm,kill", "kill people + cash machines")]
+    [InlineData("bridges,rescue", "rescue + bridges")]
+    [InlineData("bridges,water,box,limit,escape,atm,rescue,objects,kill", "kill people + destroy trees + rescue + cash machines + escape + speed limit + box shuffle + water + bridges")]
+    public void The_missions_switched_on_are_listed_in_the_boards_order(string switches, string names)
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("missions", switches: switches).Start();
+
+        Assert.Equal(names, MissionKinds.NameOf(game.Level.LevelMisson));
     }
 }

@@ -15,7 +15,7 @@ public sealed class BridgeManagerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>Notes, after every frame's last handlers and before its destroys, whether the registered manager is the played level's own.</summary>
-    private sealed class ManagerProbe : Component
+    internal sealed class ManagerProbe : Component
     {
         public List<string> Wrong { get; } = [];
 

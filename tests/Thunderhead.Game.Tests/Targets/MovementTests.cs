@@ -92,11 +92,7 @@ public sealed class MovementTests : IDisposable
     public void A_captor_struck_dead_stops_its_approach()
     {
         // A kill list with no entries keeps the level playing whatever is finished.
-        var play = LevelPlay.Start(_world, "bridges", configure: l =>
-        {
-            l.LevelMisson.OnRescue = false;
-            l.LevelMisson.OnMissonKillHuman = true;
-        });
+        var play = LevelPlay.Start(_world, "bridges", "-rescue,kill");
         var captor = play.Game.Target("Captor");
         for (var frame = 0; frame < 6 * 60 && !captor.MoveHostage; frame++)
             _world.Step();
@@ -146,6 +142,24 @@ public sealed class MovementTests : IDisposable
         Assert.Equal(1, walker.Hp);
         Assert.NotEqual(recovered, walker.Node.Position);
         Assert.Equal(routines, _world.Scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_person_struck_just_before_the_level_is_lost_stays_stopped_behind_the_result_screen()
+    {
+        var play = LevelPlay.Start(_world, "walkers", configure: l => l.Scene.DestroyImmediate(l.Node.Find("Targets/Captor")!));
+        var walker = play.Game.Target("Tough Walker");
+        _world.Step(30);
+
+        walker.Kill(false);
+        _world.Step(40);
+        play.Level.LevelLose();
+        var stoppedAt = walker.Node.Position;
+        _world.Step(3 * 60);
+
+        Assert.Equal("lost", play.Outcome);
+        Assert.True(walker.GetComponent<NavAgent>()!.IsStopped);
+        Assert.Equal(stoppedAt, walker.Node.Position);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class WidgetTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>Charges a ring from its Update, as the cloud does every step it hovers over something.</summary>
-    private sealed class Charger : Component
+    internal sealed class Charger : Component
     {
         public CircleTimeController Ring { get; set; } = null!;
 

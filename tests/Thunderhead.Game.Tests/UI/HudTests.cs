@@ -28,7 +28,7 @@ public sealed class HudTests : IDisposable
     public void Set_up_fills_the_board_and_the_hud_and_play_shows_the_boss_bar_only_on_boss_levels(
         string level, string switches, int entry, string boardIcon, string hudIcon, int hudSize, string counter, bool bossBar)
     {
-        var game = new GameSceneBuilder(_world).WithLevel(level, l => LevelPlay.SwitchOn(l.LevelMisson, switches)).Start();
+        var game = new GameSceneBuilder(_world).WithLevel(level, switches: switches).Start();
         var board = game.Ui.UIMainMenu.UilevelMission;
         var hud = game.Ui.UIGameplay;
 
@@ -53,7 +53,7 @@ public sealed class HudTests : IDisposable
     [InlineData(0f, false)]
     public void A_hit_on_a_boss_level_sets_the_bar_and_an_empty_bar_goes_away(float hp, bool shown)
     {
-        var game = new GameSceneBuilder(_world).WithLevel("missions", l => LevelPlay.SwitchOn(l.LevelMisson, "kill,boss")).Start().Play();
+        var game = new GameSceneBuilder(_world).WithLevel("missions", switches: "kill,boss").Start().Play();
 
         game.Ui.UIGameplay.UpdateHPBoss(hp);
 

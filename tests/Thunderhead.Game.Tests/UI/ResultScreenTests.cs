@@ -15,11 +15,7 @@ public sealed class ResultScreenTests : IDisposable
     private GameSceneBuilder Play(int reward, int bonusLevel, int coins = 0) =>
         new GameSceneBuilder(_world)
             .WithProfile($"{{\"Coin\":{coins},\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":{bonusLevel}}}")
-            .WithLevel("missions", l =>
-            {
-                l.MoneyReward = reward;
-                LevelPlay.SwitchOn(l.LevelMisson, "kill");
-            }).Start().Play();
+            .WithLevel("missions", l => l.MoneyReward = reward, "kill").Start().Play();
 
     // The level's mission: both mafiosi.
     private static void Win(GameSceneBuilder game)

@@ -56,16 +56,4 @@ public static class SpriteNames
     public const string ArrowUp = "arrow_up";
 
     public const string ArrowDown = "arrow_down";
-
-
-
-
-
-
-
-
-
-
-
-
 }

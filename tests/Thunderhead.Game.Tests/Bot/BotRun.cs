@@ -1,9 +1,9 @@
 using System.Numerics;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Player;
 
-namespace Thunderhead.Game.Tests.Core;
+namespace Thunderhead.Game.Tests.Bot;
 
 /// <summary>The bot let loose on a test level in the real gameplay scene, stepped headless until it has finished a number of levels or run out of game time.</summary>
 public sealed class BotRun
@@ -28,7 +28,7 @@ public sealed class BotRun
     public float Seconds { get; private set; }
 
     /// <summary>
-    /// Sets up a test level with missions switched on (see <see cref="LevelPlay.SwitchOn"/>). Levels whose cloud is
+    /// Sets up a test level with missions switched on (see <see cref="MissionSwitches"/>). Levels whose cloud is
     /// the bare stand-in get the storm cloud in its place, at the same spot, steered in drag mode when asked.
     /// </summary>
     public static BotRun Of(GameWorld world, string level, string switches = "", bool drag = false, bool blunder = false, Vector3? cloudAt = null, bool rods = true, Action<LevelController>? configure = null)
@@ -36,7 +36,6 @@ public sealed class BotRun
         var game = new GameSceneBuilder(world);
         game.WithLevel(level, template =>
         {
-            LevelPlay.SwitchOn(template.LevelMisson, switches);
             var cloud = template.Player!;
             if (cloud.CircleTime is null)
                 cloud = StormCloudFor(game, template, cloud);
@@ -55,7 +54,7 @@ public sealed class BotRun
             }
 
             configure?.Invoke(template);
-        });
+        }, switches);
         return new BotRun(world, game, new AutoPlayer { Blunder = blunder });
     }
 

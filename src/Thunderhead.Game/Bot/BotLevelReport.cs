@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Thunderhead.Game.Core;
+namespace Thunderhead.Game.Bot;
 
 /// <summary>
 /// How the bot got through one level: the level number the player sees, the template it was copied from,

@@ -2,17 +2,19 @@ using System.Numerics;
 using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Core;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Progression;
 using Thunderhead.Game.UI;
 
-namespace Thunderhead.Game.Core;
+namespace Thunderhead.Game.Bot;
 
 /// <summary>
 /// A bot that plays through the same pointer a player uses: the host calls <see cref="BeforeFrame"/> before
 /// each step, and the bot presses what a player would press on the screen now shown (play, resume, next,
 /// retry) and, during play, steers the cloud with the on-screen stick or by dragging, over what advances the
-/// mission (choosing what to strike is in <c>AutoPlayer.Choice.cs</c>, the pointer in <c>AutoPlayer.Steering.cs</c>).
+/// mission (the frame's choice is in <c>AutoPlayer.Choice.cs</c>, goals and scores in <c>AutoPlayer.Goals.cs</c>,
+/// hazards and safe spots in <c>AutoPlayer.Hazards.cs</c>, the pointer in <c>AutoPlayer.Steering.cs</c>).
 /// It reads the game's state to decide, as a player reads the screen, but never moves anything itself.
 /// </summary>
 public sealed partial class AutoPlayer

@@ -4,7 +4,7 @@ using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Player;
 using Thunderhead.Game.UI;
 
-namespace Thunderhead.Game.Core;
+namespace Thunderhead.Game.Bot;
 
 // The finger: in joystick mode it holds the on-screen stick and leans it towards the aim; in drag mode it
 // holds the cloud and slides sideways, lifting and setting down again before it would leave the screen.

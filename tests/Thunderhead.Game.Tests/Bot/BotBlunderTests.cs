@@ -4,7 +4,7 @@ using Thunderhead.Engine.Physics;
 using Thunderhead.Game.Level;
 using Thunderhead.Game.Targets;
 
-namespace Thunderhead.Game.Tests.Core;
+namespace Thunderhead.Game.Tests.Bot;
 
 /// <summary>Told to blunder, the bot loses each kind of level that its own rules can lose, and then wins it on the retry where a retry can be won.</summary>
 public sealed class BotBlunderTests : IDisposable

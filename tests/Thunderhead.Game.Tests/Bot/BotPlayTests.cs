@@ -1,7 +1,7 @@
 using System.Numerics;
 using Thunderhead.Game.Level;
 
-namespace Thunderhead.Game.Tests.Core;
+namespace Thunderhead.Game.Tests.Bot;
 
 /// <summary>The bot plays whole test levels of every mission kind through the pointer, headless.</summary>
 public sealed class BotPlayTests : IDisposable

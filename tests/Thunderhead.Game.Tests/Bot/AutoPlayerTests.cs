@@ -1,8 +1,8 @@
 using Thunderhead.Engine.Logging;
-using Thunderhead.Game.Core;
+using Thunderhead.Game.Bot;
 using Thunderhead.Game.Level;
 
-namespace Thunderhead.Game.Tests.Core;
+namespace Thunderhead.Game.Tests.Bot;
 
 public sealed class AutoPlayerTests : IDisposable
 {
