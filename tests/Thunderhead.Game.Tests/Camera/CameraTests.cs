@@ -11,8 +11,8 @@ public sealed class CameraTests : IDisposable
     private static readonly Vector3 Origin = new(0f, 12f, -10.5f);
     private static readonly Vector3 Offset = new(0f, 8f, -3.25f);
 
-    /// <summary>The share of the cloud's moves the scene's camera makes: half across, 0.45 in depth.</summary>
-    private static readonly Vector3 Share = new(0.5f, 1f, 0.45f);
+    /// <summary>The share of the cloud's moves the scene's camera makes: 0.3 across and in depth.</summary>
+    private static readonly Vector3 Share = new(0.3f, 1f, 0.3f);
 
     /// <summary>Where the levels, and the fixture, place the cloud.</summary>
     private static readonly Vector3 CloudStart = new(0f, 4f, -7.25f);
@@ -22,8 +22,8 @@ public sealed class CameraTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>
-    /// The cloud is moved to each X in turn (the ray, from the camera making half the move, meets the ground
-    /// further out, about 1.2 times that X); the trees' alpha
+    /// The cloud is moved to each X in turn (the ray, from the camera making 0.3 of the move, meets the ground
+    /// further out, about 1.3 times that X); the trees' alpha
     /// after each move: 0 see-through, 1 opaque. "man" walks the person into the ray in front of the tree;
     /// "drag" steers by dragging, "gone" destroys the first tree.
     /// </summary>
@@ -59,7 +59,8 @@ public sealed class CameraTests : IDisposable
         }
 
         Assert.Equal(alphas, Alpha(game, "Tree") + " " + Alpha(game, "Tree 2"));
-        Assert.Equal(how == "drag" ? Origin : Origin + (Share * (cloud.Position - CloudStart)), camera.Node.Position);
+        var expected = how == "drag" ? Origin : Origin + (Share * (cloud.Position - CloudStart));
+        Assert.True(Vector3.Distance(expected, camera.Node.Position) < 1e-4f, $"the camera is at {camera.Node.Position}, not {expected}");
         Assert.DoesNotContain(_world.Log.Messages(Engine.Logging.LogLevel.Error), message => message.Contains("threw", StringComparison.Ordinal));
     }
 
@@ -87,7 +88,8 @@ public sealed class CameraTests : IDisposable
         var camera = Camera(game);
         game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -7.25f);
         _world.Step(2);
-        Assert.Equal(new Vector3(-1f, 12f, -10.5f), camera.Node.Position);
+        Assert.Equal(-0.6f, camera.Node.Position.X, 4);
+        Assert.Equal(new Vector3(0f, 12f, -10.5f), camera.Node.Position with { X = 0f });
         var template = game.Game.Templates[1].Get();
         template.Player!.Node.Position = new Vector3(2f, 4f, -1f);
         template.Player.LockZ = drag;
@@ -148,7 +150,7 @@ public sealed class CameraTests : IDisposable
 
     /// <summary>
     /// The scene's wide framing stands at (0, 14, -12) with a 40 degree lens; the tall one is the camera's own place
-    /// with 55. Either way the camera makes half the cloud's moves across and 0.45 of its moves in depth.
+    /// with 55. Either way the camera makes 0.3 of the cloud's moves, across and in depth.
     /// </summary>
     [Fact]
     public void A_wide_window_frames_from_the_landscape_place_and_turning_back_restores_the_tall_framing_keeping_the_offset()
@@ -168,15 +170,15 @@ public sealed class CameraTests : IDisposable
 
         cloud.Position += new Vector3(1f, 0f, 2f);
         _world.Step();
-        Assert.Equal(0.5f, camera.Node.Position.X, 4);
+        Assert.Equal(0.3f, camera.Node.Position.X, 4);
         Assert.Equal(14f, camera.Node.Position.Y, 4);
-        Assert.Equal(-12f + (0.45f * 2f), camera.Node.Position.Z, 4);
+        Assert.Equal(-12f + (0.3f * 2f), camera.Node.Position.Z, 4);
 
         _world.Scene.Screen.Resize(540, 960);
         _world.Step();
         Assert.False(camera.Landscape);
-        Assert.Equal(Origin.Z + (0.45f * 2f), camera.Node.Position.Z, 4);
-        Assert.Equal(Origin.X + 0.5f, camera.Node.Position.X, 4);
+        Assert.Equal(Origin.Z + (0.3f * 2f), camera.Node.Position.Z, 4);
+        Assert.Equal(Origin.X + 0.3f, camera.Node.Position.X, 4);
         Assert.Equal(55f, lens.FieldOfView);
         Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
     }

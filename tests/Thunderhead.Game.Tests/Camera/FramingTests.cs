@@ -73,6 +73,40 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
+    /// The camera makes only part of the cloud's moves, so that more of the level stays in view; the cloud itself
+    /// must stay in view wherever the player takes it over a target, in every steered template.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_cloud_stays_in_view_over_every_target_of_every_steered_level(int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        var game = new GameSceneBuilder(_world).Start();
+        var problems = new List<string>();
+        for (var template = 0; template < 13; template++)
+        {
+            game.Game.LoadLevelIndex(template);
+            for (var i = 0; i < 600 && !game.Ui.UIMainMenu.PlayPressable; i++)
+                _world.Step();
+            game.Play();
+            // A dragged cloud only slides across its own lane, and the camera stays where it starts.
+            if (game.Level.Player!.LockZ)
+                continue;
+            var cloud = game.Level.Player.Node;
+            foreach (var target in game.Level.Targets.ToList())
+            {
+                cloud.Position = target.Node.Position with { Y = cloud.Position.Y };
+                _world.Step();
+                var at = _world.Scene.MainCamera!.WorldToScreenPoint(cloud.Position);
+                if (at.X < Margin || at.Y < Margin || at.X > width - Margin || at.Y > height - Margin)
+                    problems.Add($"template {template}: over {target.Node.Name} the cloud is at ({at.X:F0}, {at.Y:F0})");
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    /// <summary>
     /// While the menu shows, the boxes shuffle: at the start, with the man still in view as the shells come
     /// down, and after every move, each box stands where no menu panel covers it.
     /// </summary>
