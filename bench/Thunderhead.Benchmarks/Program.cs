@@ -16,7 +16,8 @@ public static class Program
     /// run the window harnesses ("--contact-sheet OUT COLUMNS PERCENT PICTURES..." lays pictures out on one sheet) (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
     /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Shipped]", "--cloud",
     /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
-    /// "--fuzz [FRAMES [SEED]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs.
+    /// "--fuzz [FRAMES [SEED]]", "--asset-fuzz [SEED [MATCH]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs
+    /// ("--fuzz" runs the asset fuzz after the input fuzz).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -62,6 +63,8 @@ public static class Program
                 return LevelSwapBench.Run();
             case ["--fuzz", .. var fuzz] when fuzz.Length <= 2 && fuzz.All(a => int.TryParse(a, out _)):
                 return EnduranceBench.Fuzz(fuzz.Length > 0 ? int.Parse(fuzz[0], CultureInfo.InvariantCulture) : EnduranceBench.DefaultFuzzFrames, fuzz.Length > 1 ? int.Parse(fuzz[1], CultureInfo.InvariantCulture) : 1);
+            case ["--asset-fuzz", .. var assetFuzz] when assetFuzz.Length <= 2 && (assetFuzz.Length == 0 || int.TryParse(assetFuzz[0], out _)):
+                return EnduranceBench.AssetFuzz(assetFuzz.Length > 0 ? int.Parse(assetFuzz[0], CultureInfo.InvariantCulture) : 1, assetFuzz.Length > 1 ? assetFuzz[1] : null);
             case ["--soak", var levels, .. var rest] when int.TryParse(levels, out var count) && rest.Length <= 2 && (rest.Length == 0 || int.TryParse(rest[0], out _)):
                 return EnduranceBench.Soak(count, rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 1, rest.Length > 1 ? rest[1] : null);
             default:

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
@@ -10,7 +11,7 @@ namespace Thunderhead.Benchmarks;
 
 /// <summary>
 /// One frame of an interface the size of the game's: a menu and a HUD of panels, texts and twelve
-/// buttons, a slider, a joystick being dragged, and twenty labels over targets. The goal is 0 B a frame.
+/// buttons the keys can work, a slider, a joystick being dragged, and twenty labels over targets. The goal is 0 B a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks : IDisposable
@@ -35,6 +36,8 @@ public class UiBenchmarks : IDisposable
         var bar = Rect("Boss", hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(600, 48));
         bar.Node.AddComponent<Slider>().FillRect = Picture("Fill", bar.Node, SpriteNames.Bar, Vector2.Zero);
         var menu = Canvas("Menu", 1);
+        // A menu the keys work, as the game's are: every frame also keeps and moves its focus.
+        menu.Navigation = true;
         for (var i = 0; i < 12; i++)
         {
             var panel = Picture($"Panel{i}", menu.Node, SpriteNames.Panel, new Vector2(300, 120));
@@ -70,6 +73,16 @@ public class UiBenchmarks : IDisposable
     {
         var angle = ++_frame * 0.1f;
         _scene.Input.MovePointer(new Vector2(270 + (40 * MathF.Cos(angle)), 800 + (40 * MathF.Sin(angle))));
+        _scene.Step(FrameTime);
+    }
+
+    /// <summary>A frame in which an arrow is tapped: the focus moves to the nearest button that way (round the grid).</summary>
+    [Benchmark]
+    public void FrameWithKeys()
+    {
+        var key = ++_frame % 8 < 4 ? Key.Right : Key.Down;
+        _scene.Input.SetKey(key, true);
+        _scene.Input.SetKey(key, false);
         _scene.Step(FrameTime);
     }
 

@@ -26,7 +26,8 @@ internal sealed class EnduranceGame : IDisposable
 
     /// <param name="seed">The scene's random seed.</param>
     /// <param name="beforeStart">Adjusts the game manager before the first frame sets the first level up.</param>
-    public EnduranceGame(int seed, Action<GameManager>? beforeStart = null)
+    /// <param name="assetRoot">The asset folder to play, the shipped one when null.</param>
+    public EnduranceGame(int seed, Action<GameManager>? beforeStart = null, string? assetRoot = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("thunderhead-endurance-").FullName;
         _previousFolder = AppDataFolder.Current;
@@ -36,7 +37,7 @@ internal sealed class EnduranceGame : IDisposable
         GameContent.Register();
         Scene = new Scene(seed: seed);
         Scene.MakeActive();
-        new AssetLibrary(AssetLibrary.DefaultRoot, new ComponentRegistry(GameAssembly.Assembly)).LoadScene(Scene, "scenes/gameplay.json");
+        new AssetLibrary(assetRoot ?? AssetLibrary.DefaultRoot, new ComponentRegistry(GameAssembly.Assembly)).LoadScene(Scene, "scenes/gameplay.json");
         Game = Scene.FindObjectOfType<GameManager>()!;
         beforeStart?.Invoke(Game);
         Step();

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Input;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
@@ -40,6 +41,22 @@ public sealed class GameWorld : IDisposable
     {
         for (var i = 0; i < frames; i++)
             Scene.Step(FrameTime);
+    }
+
+    /// <summary>Presses a key and lets it go between two frames, as a quick tap arrives, then steps one frame.</summary>
+    public void Tap(Key key)
+    {
+        Scene.Input.SetKey(key, true);
+        Scene.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, failing with <paramref name="what"/> after <paramref name="seconds"/> of frames.</summary>
+    public void StepUntil(Func<bool> done, string what, float seconds = 10f)
+    {
+        for (var frame = 0; frame < seconds * 60 && !done(); frame++)
+            Step();
+        Assert.True(done(), $"{what} did not come within {seconds} s");
     }
 
     public void Dispose()

@@ -7,13 +7,17 @@ namespace Thunderhead.Desktop.Audio;
 /// <summary>
 /// The window's sound: opens the audio device, turns every synthesised sound into a raylib sound once,
 /// and each frame plays what the game asked of its <see cref="SoundBoard"/>. Without a sound device
-/// the requests are dropped and the game goes on silent.
+/// the requests are dropped and the game goes on silent. The music loop the board names is streamed (see
+/// <see cref="MusicStreams"/>) and ducked under the result jingles; every volume is scaled by the board's.
 /// </summary>
 internal sealed unsafe class AudioBank : IDisposable
 {
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _jingles = new(StringComparer.Ordinal);
     private readonly bool _deviceOpen;
+    private readonly MusicMixer _music = new([.. MusicSynth.Loops.Select(loop => loop.Name)]);
+    private readonly AudioStream[] _streams = [];
     private bool _wasMuted;
 
     private AudioBank(bool deviceOpen)
@@ -22,7 +26,14 @@ internal sealed unsafe class AudioBank : IDisposable
         if (!deviceOpen)
             return;
         foreach (var (name, make) in SoundSynth.Sounds)
-            _sounds[name] = Load(make());
+        {
+            var samples = make();
+            _sounds[name] = Load(samples);
+            if (SoundSynth.Jingles.Contains(name))
+                _jingles[name] = (float)samples.Length / SoundSynth.SampleRate;
+        }
+
+        _streams = MusicStreams.Open([.. MusicSynth.Loops.Select(loop => loop.Make())]);
     }
 
     /// <summary>True when sounds can be heard: a device is open.</summary>
@@ -44,8 +55,8 @@ internal sealed unsafe class AudioBank : IDisposable
         return new AudioBank(deviceOpen: false);
     }
 
-    /// <summary>Plays and stops what the board asks for, and silences everything when it turns muted. Call once per frame after the step.</summary>
-    public void Update(SoundBoard board)
+    /// <summary>Plays and stops what the board asks for, and silences everything when it turns muted. Call once per frame after the step, with the frame's real time.</summary>
+    public void Update(SoundBoard board, float deltaTime)
     {
         if (board.Muted != _wasMuted)
         {
@@ -71,9 +82,15 @@ internal sealed unsafe class AudioBank : IDisposable
                 continue;
             }
 
-            Raylib.SetSoundVolume(sound, request.Volume);
+            Raylib.SetSoundVolume(sound, request.Volume * board.MasterVolume * board.EffectsVolume);
             Raylib.PlaySound(sound);
+            if (_jingles.TryGetValue(request.Name, out var seconds))
+                _music.Duck(seconds + 0.2f);
         }
+
+        _music.Update(deltaTime, board.Music, board.MasterVolume * board.MusicVolume, board.Muted);
+        for (var i = 0; i < _streams.Length; i++)
+            Raylib.SetAudioStreamVolume(_streams[i], _music.VolumeOf(i));
     }
 
     public void Dispose()
@@ -83,6 +100,8 @@ internal sealed unsafe class AudioBank : IDisposable
         foreach (var sound in _sounds.Values)
             Raylib.UnloadSound(sound);
         _sounds.Clear();
+        foreach (var stream in _streams)
+            Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 

@@ -23,7 +23,12 @@ internal static partial class SoundSynth
         (GameSounds.Click, Click),
         (GameSounds.Win, Win),
         (GameSounds.Lose, Lose),
+        (GameSounds.Buy, Buy),
+        (GameSounds.Refuse, Refuse),
     ];
+
+    /// <summary>The sounds the music makes way for while they ring.</summary>
+    public static readonly IReadOnlySet<string> Jingles = new HashSet<string>([GameSounds.Win, GameSounds.Lose], StringComparer.Ordinal);
 
     /// <summary>A sharp crack, then a low rumble that rolls away over about 1.6 s.</summary>
     public static float[] Thunder()
@@ -143,4 +148,22 @@ internal static partial class SoundSynth
 
     /// <summary>Three falling notes, the last one sagging: the level is lost.</summary>
     public static float[] Lose() => Melody([392f, 329.6f, 261.6f], noteSeconds: 0.22f, lastNoteSeconds: 0.5f, slide: -0.25f);
+
+    /// <summary>A bright rising pair over a soft chime, about 0.4 s: an upgrade bought.</summary>
+    public static float[] Buy() => Melody([784f, 1174.7f], noteSeconds: 0.08f, lastNoteSeconds: 0.32f, slide: 0.02f);
+
+    /// <summary>A low, soft double bump, about 0.25 s: the coins do not reach the price.</summary>
+    public static float[] Refuse()
+    {
+        var samples = Buffer(0.26f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = Time(i);
+            var local = t < 0.12f ? t : t - 0.12f;
+            var frequency = t < 0.12f ? 180f : 150f;
+            samples[i] = MathF.Sin(MathF.Tau * frequency * t) * MathF.Min(local / 0.006f, 1f) * MathF.Exp(-local * 22f);
+        }
+
+        return Finish(samples, attackSeconds: 0.003f, releaseSeconds: 0.04f);
+    }
 }

@@ -31,6 +31,9 @@ internal sealed class GameHost
     /// <summary>The stop reason once a replay has fed its last frame.</summary>
     public const string ReplayEnded = "the end of the recording";
 
+    /// <summary>The stop reason once the player has pressed the game's own QUIT.</summary>
+    public const string QuitPressed = "the player's QUIT";
+
     /// <summary>The stop reason once a level file built during play turned out broken.</summary>
     public const string BrokenAsset = "a broken asset file";
 
@@ -169,6 +172,8 @@ internal sealed class GameHost
         }
 
         FrameCount++;
+        if (Scene.QuitRequested)
+            Stop.Request(QuitPressed);
         CountLevelInPlay();
         if (_bot is not null)
             FollowBot(_bot);
@@ -232,7 +237,8 @@ internal sealed class GameHost
         if (!manager.IsAlive() || manager.Scene != Scene)
             return;
         var level = manager.CurrentLevel;
-        if (level.IsAlive() && level != _levelInPlay && level.LevelStage == LevelStage.Playing)
+        // A won run watched again is no level played.
+        if (level.IsAlive() && level != _levelInPlay && level.LevelStage == LevelStage.Playing && !manager.IsWatching)
         {
             _levelInPlay = level;
             LevelsPlayed++;

@@ -33,13 +33,38 @@ internal sealed partial class UiRenderer(Scene scene, Task<FontCache.Faces>? fon
     {
         var ui = scene.Ui;
         ui.Layout();
+        var focused = ui.Focused;
+        var focusCanvas = focused?.Canvas;
+        Canvas? previous = null;
         foreach (var graphic in ui.Graphics)
         {
+            // The ring goes on top of its own canvas, under whatever canvas is drawn over it (the fader).
+            if (previous == focusCanvas && graphic.Canvas != focusCanvas && focused is not null)
+                DrawFocus(focused);
+            previous = graphic.Canvas;
             if (graphic is Image image)
                 DrawImage(image);
             else if (graphic is Text text)
                 DrawText(text);
         }
+
+        if (previous == focusCanvas && focused is not null)
+            DrawFocus(focused);
+    }
+
+    // A rounded ring just outside the focused element, in the white and gold of the game's highlights.
+    private static void DrawFocus(UiElement element)
+    {
+        var rect = element.Rect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var scale = element.Canvas?.ScaleFactor ?? 1f;
+        var gap = 10f * scale;
+        var thickness = MathF.Max(2f, 8f * scale);
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        var roundness = MathF.Min(1f, 60f * scale / MathF.Min(ring.Width, ring.Height));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thickness + (4f * scale), new Color(29, 35, 48, 200));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thickness, new Color(255, 216, 77, 255));
     }
 
     private void DrawImage(Image image)

@@ -79,24 +79,28 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
 
     public EdgeSmoothingMode Mode { get; }
 
+    // The player may turn smoothing off (a machine that draws in software): the frame then goes straight to the window.
+    private bool _skipped;
+
     /// <summary>Width of what the scene is drawn into this frame, in pixels (the window's, or more when supersampling).</summary>
-    public int TargetWidth => Mode == EdgeSmoothingMode.None ? _windowWidth : _target.Texture.Width;
+    public int TargetWidth => Mode == EdgeSmoothingMode.None || _skipped ? _windowWidth : _target.Texture.Width;
 
-    public int TargetHeight => Mode == EdgeSmoothingMode.None ? _windowHeight : _target.Texture.Height;
+    public int TargetHeight => Mode == EdgeSmoothingMode.None || _skipped ? _windowHeight : _target.Texture.Height;
 
-    /// <summary>Starts drawing the scene for a window of the given size; pair with <see cref="End"/>.</summary>
-    public void Begin(int windowWidth, int windowHeight)
+    /// <summary>Starts drawing the scene for a window of the given size, smoothed unless <paramref name="enabled"/> is false; pair with <see cref="End"/>.</summary>
+    public void Begin(int windowWidth, int windowHeight, bool enabled = true)
     {
         if (windowWidth != _windowWidth || windowHeight != _windowHeight)
             Resize(windowWidth, windowHeight);
-        if (Mode != EdgeSmoothingMode.None)
+        _skipped = !enabled;
+        if (Mode != EdgeSmoothingMode.None && enabled)
             Raylib.BeginTextureMode(_target);
     }
 
     /// <summary>Ends the scene's drawing and copies it, smoothed, onto the window.</summary>
     public void End()
     {
-        if (Mode == EdgeSmoothingMode.None)
+        if (Mode == EdgeSmoothingMode.None || _skipped)
             return;
         Raylib.EndTextureMode();
         var texture = _target.Texture;

@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _smoothing.Begin(scene.Screen.Width, scene.Screen.Height);
+        _smoothing.Begin(scene.Screen.Width, scene.Screen.Height, scene.Screen.EdgeSmoothing);
         var view = CameraView.Of(camera);
         SkyGradient.Draw(camera, view, _smoothing.TargetWidth, _smoothing.TargetHeight);
         _list.Collect(scene);

@@ -114,7 +114,10 @@ public static class Cli
 
         var lastFrame = screenshot is null ? options.Frames : options.Frames ?? CommandLineDefinition.DefaultScreenshotFrame;
         var tour = options.LevelShotsFolder is { } shots ? new LevelTour(shots) : null;
-        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour);
+        // Only a player's own run keeps the window's place: a scripted one (a size asked for, pictures, a replay, a
+        // set number of frames, the bot) opens as it is told and leaves the settings alone.
+        var ownRun = options.Window is null && screenshot is null && tour is null && options.ReplayPath is null && options.Frames is null && !options.Autoplay;
+        var window = new DesktopWindow(WindowStartUp.Begin(Load), screen, lastFrame, screenshot, options.Verbose, tour, rememberPlace: ownRun);
 
         // The window's loop comes back here, or, when the display goes away, the process ends right after this
         // runs: what the using blocks would still do is done here too.

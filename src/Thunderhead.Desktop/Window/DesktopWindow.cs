@@ -6,7 +6,9 @@ using Thunderhead.Desktop.Input;
 using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.UI;
 
 namespace Thunderhead.Desktop.Window;
 
@@ -15,10 +17,12 @@ namespace Thunderhead.Desktop.Window;
 /// game, plays the sounds it asked for and draws it. Losing focus pauses the game and regaining it resumes;
 /// the run ends through the game's quit when the window is closed, the last frame asked for is shown, a
 /// stop is requested (a signal), or the display goes away (see <see cref="DisplayLoss"/>).
-/// Window keys: F11 fullscreen, M mute. The game and the interface's faces come from
-/// <see cref="WindowStartUp"/>, made on other threads while the window opens.
+/// The game's own settings answer F11 (fullscreen) and M (mute); the window follows them. The game and the
+/// interface's faces come from <see cref="WindowStartUp"/>, made on other threads while the window opens. In a
+/// player's own run (<c>rememberPlace</c>) the window opens where and as large as it was left, kept in
+/// settings.json at the end.
 /// </summary>
-internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null)
+internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null, bool rememberPlace = false)
 {
     public const string Title = "Thunderhead";
 
@@ -69,7 +73,10 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is chosen as the window opens: smoothing turned off drops it from the next start, as on a
+        // machine that draws in software it costs a fifth of a frame.
+        var smoothing = PlayerSettings.Load(AppDataFolder.Current, quiet: true).Smoothing;
+        Raylib.SetConfigFlags(smoothing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -78,6 +85,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
             return ExitCode.Failure;
         }
 
+        WindowIcon.Apply();
         try
         {
             _exitCode = Loop();
@@ -87,6 +95,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         {
             try
             {
+                if (rememberPlace && _host is not null)
+                    WindowPlace.Keep(_host.Scene);
                 _host?.Quit();
             }
             finally
@@ -107,6 +117,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (start.WaitForGame() is not { } host)
             return ExitCode.Failure;
         _host = host;
+        if (rememberPlace)
+            WindowPlace.Restore(host.Scene);
         var ui = new UiRenderer(host.Scene, start.Fonts);
         var input = new WindowInput();
         while (!Raylib.WindowShouldClose() && !host.Stop.IsRequested)
@@ -142,7 +154,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
         else
         {
-            HandleWindowKeys(scene);
+            FollowFullscreen(scene);
             host.SetFocused(Raylib.IsWindowFocused());
             FollowWindowSize(scene);
             input.Feed(scene.Input);
@@ -153,7 +165,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         if (host.Stop.Reason == GameHost.Crash)
             return ExitCode.Failure;
         tour?.AfterStep();
-        audio.Update(scene.Sounds);
+        audio.Update(scene.Sounds, Raylib.GetFrameTime());
 
         Raylib.BeginDrawing();
         renderer.Draw(scene);
@@ -203,18 +215,6 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         _host?.Quit();
         var exitCode = _exitCode ?? (_host is { Failed: true } or null ? ExitCode.Failure : ExitCode.Success);
         return DisplayLost?.Invoke(exitCode) ?? exitCode;
-    }
-
-    private static void HandleWindowKeys(Scene scene)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            scene.Screen.Fullscreen = !scene.Screen.Fullscreen;
-        FollowFullscreen(scene);
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            scene.Sounds.Muted = !scene.Sounds.Muted;
-            Log.Info(scene.Sounds.Muted ? "Sound muted" : "Sound on");
-        }
     }
 
     // The game's settings ask for fullscreen through the screen; the window follows what is asked.

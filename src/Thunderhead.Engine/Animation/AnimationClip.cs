@@ -14,7 +14,7 @@ public sealed class AnimationClip
     public bool Loop;
 
     /// <summary>Length in seconds; 0 (the default) takes the time of the last key.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Length;
 
     [Configured]

@@ -7,10 +7,10 @@ namespace Thunderhead.Engine.Animation;
 [Serializable]
 public sealed class AnimationKey
 {
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Time;
 
     /// <summary>Euler degrees for a rotation track, a local position for a position track.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Value;
 }

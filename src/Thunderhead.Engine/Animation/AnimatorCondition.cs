@@ -13,6 +13,6 @@ public sealed class AnimatorCondition
     public AnimatorConditionMode Mode;
 
     /// <summary>What a float is compared with (Greater, Less).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float Threshold;
 }

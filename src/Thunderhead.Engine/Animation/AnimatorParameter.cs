@@ -17,6 +17,6 @@ public sealed class AnimatorParameter
     public bool DefaultBool;
 
     /// <summary>Starting value of a float parameter.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float DefaultFloat;
 }

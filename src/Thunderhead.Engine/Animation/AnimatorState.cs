@@ -14,6 +14,6 @@ public sealed class AnimatorState
     public string Clip = "";
 
     /// <summary>Playback rate of the clip; 1 is normal speed.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float Speed = 1f;
 }

@@ -20,14 +20,14 @@ public sealed class AnimatorTransition
     public List<AnimatorCondition> Conditions = [];
 
     /// <summary>Cross-fade time in seconds of game time; 0 switches at once. Default 0.15.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Duration = 0.15f;
 
     [Configured]
     public bool HasExitTime;
 
     /// <summary>With <see cref="HasExitTime"/>: how far the source clip must have played, in clip lengths (1 = the end of the first pass). Default 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float ExitTime = 1f;
 
     /// <summary>Lets an any-state transition restart the state it leads to (a second hit replays "Hit"). Default false.</summary>

@@ -15,19 +15,22 @@ namespace Thunderhead.Engine.Animation;
 public sealed class IdleMotion : Component
 {
     /// <summary>Largest offset from the resting position, in local units per axis; default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Bob;
 
     /// <summary>Largest turn from the resting rotation, in degrees about each local axis; default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Sway;
 
     /// <summary>Largest change of the resting scale, as a share of it per axis (0.03 breathes by 3 %); default none.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Breathe;
 
-    /// <summary>Seconds of one cycle; default 2. Zero or less holds the resting pose.</summary>
-    [Configured]
+    /// <summary>
+    /// Seconds of one cycle; default 2. Zero or less, set in code, holds the resting pose; a file gives 0.05 to 10,000,
+    /// as a shorter cycle would run its phase past what a float can count within a frame.
+    /// </summary>
+    [Configured(Min = 0.05, Max = ConfiguredAttribute.MaxExtent)]
     public float Period = 2f;
 
     /// <summary>Starts each copy at its own random point of the cycle, so a crowd does not move in step; default true.</summary>

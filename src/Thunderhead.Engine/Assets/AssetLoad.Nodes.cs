@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Thunderhead.Engine.Scenes;
 
@@ -14,6 +15,19 @@ internal sealed partial class AssetLoad
     /// prefabs that nest copies of each other can ask for billions, which would eat the memory instead.
     /// </summary>
     public const int MaxNodes = 50_000;
+
+    /// <summary>
+    /// Components one load may build, prefab copies included. Each component costs its own memory and, in
+    /// play, its own work every frame (a particle effect keeps a pool); the gameplay scene builds a few thousand.
+    /// </summary>
+    public const int MaxComponents = 20_000;
+
+    /// <summary>
+    /// Largest coordinate of a node's position and largest factor of its scale. A level is tens of units
+    /// across; past this a shape's bounding box grows beyond what the physics can hold and a target beyond
+    /// any reach.
+    /// </summary>
+    public const float MaxPlacement = (float)ConfiguredAttribute.MaxExtent;
 
     /// <summary>Builds a prefab or level file under <paramref name="parent"/>, with the ids of the file in a scope of their own.</summary>
     private Node BuildFile(string file, Node parent, JsonPlace? from)
@@ -153,6 +167,10 @@ internal sealed partial class AssetLoad
             throw place.Error("a component needs a \"type\"");
         var typeAt = place.Property("type");
         var type = FindComponentType(ReadString(typeName, typeAt), typeAt);
+        if (++_componentCount > MaxComponents)
+            throw place.Error(_fileStack.Count == 0
+                ? $"the file builds more than {MaxComponents} components, the most one load may build"
+                : $"the load builds more than {MaxComponents} components, the most one load may build, here through {string.Join(" -> ", _fileStack)}");
         Component component;
         try
         {
@@ -206,6 +224,22 @@ internal sealed partial class AssetLoad
             throw place.Error($"duplicate id '{id}' (first given at {earlier})");
     }
 
+    private static Vector3 ReadPlacement(JsonElement value, JsonPlace place, string what)
+    {
+        var read = ReadVector3(value, place);
+        for (var i = 0; i < 3; i++)
+            ReadPlacementNumber(value[i], place.Index(i), what);
+        return read;
+    }
+
+    private static float ReadPlacementNumber(JsonElement value, JsonPlace place, string what)
+    {
+        var number = ReadFloat(value, place);
+        if (MathF.Abs(number) > MaxPlacement)
+            throw place.Error($"number {value.GetRawText()} is out of range: {what} runs from -{MaxPlacement} to {MaxPlacement}");
+        return number;
+    }
+
     /// <summary>Applies one of the keys any node, instance or override may carry; false when the key is not one of them.</summary>
     private static bool ApplyNodeKey(Node node, string key, JsonElement value, JsonPlace place)
     {
@@ -225,13 +259,13 @@ internal sealed partial class AssetLoad
                 node.SetActive(ReadBool(value, place));
                 return true;
             case "position":
-                node.LocalPosition = ReadVector3(value, place);
+                node.LocalPosition = ReadPlacement(value, place, "a position coordinate");
                 return true;
             case "rotation":
                 node.LocalRotation = ReadRotation(value, place);
                 return true;
             case "scale":
-                node.LocalScale = value.ValueKind == JsonValueKind.Number ? new(ReadFloat(value, place)) : ReadVector3(value, place);
+                node.LocalScale = value.ValueKind == JsonValueKind.Number ? new(ReadPlacementNumber(value, place, "a scale")) : ReadPlacement(value, place, "a scale factor");
                 return true;
             default:
                 return false;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -20,6 +21,12 @@ internal sealed partial class AssetLoad
         [typeof(byte)] = (byte.MinValue, byte.MaxValue),
         [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
     };
+
+    /// <summary>
+    /// Items one configured list or array may hold. The shipped files list tens at most; a list of a
+    /// hundred thousand would be read, copied with every copy of its node and walked in play.
+    /// </summary>
+    public const int MaxItems = 10_000;
 
     private object? ReadValue(Type type, JsonElement value, JsonPlace place)
     {
@@ -70,16 +77,38 @@ internal sealed partial class AssetLoad
         return count;
     }
 
-    /// <summary>A configured field's value, held to the range the field declares.</summary>
+    /// <summary>
+    /// A configured field's value, held to the range the field declares: a number, each coordinate of a vector,
+    /// each number of a list or array of them.
+    /// </summary>
     private object? ReadField(ConfiguredField field, JsonElement value, JsonPlace place)
     {
         var read = ReadValue(field.FieldType, value, place);
-        if (!field.HasRange || read is not (int or long or float or double))
+        if (!field.HasRange)
             return read;
-        var number = Convert.ToDouble(read, CultureInfo.InvariantCulture);
+        switch (read)
+        {
+            case int or long or float or double:
+                CheckRange(field, Convert.ToDouble(read, CultureInfo.InvariantCulture), value, place);
+                break;
+            case Vector2 or Vector3 or Vector4 or IList when value.ValueKind == JsonValueKind.Array:
+                // The items were read from this very array, so item i stands at index i.
+                for (var i = 0; i < value.GetArrayLength(); i++)
+                {
+                    if (value[i].ValueKind == JsonValueKind.Number)
+                        CheckRange(field, value[i].GetDouble(), value[i], place.Index(i));
+                }
+
+                break;
+        }
+
+        return read;
+    }
+
+    private static void CheckRange(ConfiguredField field, double number, JsonElement value, JsonPlace place)
+    {
         if (!(number >= field.Min && number <= field.Max))
             throw place.Error($"number {value.GetRawText()} is out of range: {field.Name} takes {RangeText(field)}");
-        return read;
     }
 
     private static string RangeText(ConfiguredField field)
@@ -95,6 +124,8 @@ internal sealed partial class AssetLoad
     {
         if (value.ValueKind != JsonValueKind.Array)
             throw place.Expected("an array", value);
+        if (value.GetArrayLength() > MaxItems)
+            throw place.Error($"an array of {value.GetArrayLength()} items; a configured list or array holds at most {MaxItems}");
         var items = new object?[value.GetArrayLength()];
         for (var i = 0; i < items.Length; i++)
             items[i] = ReadValue(elementType, value[i], place.Index(i));
@@ -199,7 +230,9 @@ internal sealed partial class AssetLoad
         if (value.ValueKind != JsonValueKind.Number)
             throw place.Expected("an integer", value);
         var isDecimal = value.TryGetDecimal(out var number);
-        if (isDecimal ? decimal.Truncate(number) != number : !value.TryGetDouble(out var big) || Math.Floor(big) != big)
+        // A decimal reads 1e-45 as 0, so the double reading decides too.
+        var isWhole = value.TryGetDouble(out var asDouble) && Math.Floor(asDouble) == asDouble;
+        if (!isWhole || (isDecimal && decimal.Truncate(number) != number))
             throw place.Expected("an integer", value);
         if (!isDecimal || number < min || number > max)
             throw place.Error($"number {value.GetRawText()} is out of range: expected an integer from {min} to {max}");
@@ -239,8 +272,11 @@ internal sealed partial class AssetLoad
         var n = ReadFloats(value, place, 3, 4);
         if (n.Length == 3)
             return Rotations.Euler(n[0], n[1], n[2]);
-        var rotation = new Quaternion(n[0], n[1], n[2], n[3]);
-        return rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : throw place.Error("a rotation quaternion must not be zero");
+        // The length is taken in double: squared, a float near its limit overflows and the rotation would come out NaN.
+        var length = Math.Sqrt(((double)n[0] * n[0]) + ((double)n[1] * n[1]) + ((double)n[2] * n[2]) + ((double)n[3] * n[3]));
+        if (length <= 1e-6)
+            throw place.Error("a rotation quaternion must not be zero");
+        return Quaternion.Normalize(new Quaternion((float)(n[0] / length), (float)(n[1] / length), (float)(n[2] / length), (float)(n[3] / length)));
     }
 
     /// <summary>[r, g, b] or [r, g, b, a] with channels 0..1, or "#rrggbb" / "#rrggbbaa".</summary>

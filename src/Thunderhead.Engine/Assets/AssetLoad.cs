@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Thunderhead.Engine.Scenes;
 
@@ -13,15 +14,21 @@ internal sealed partial class AssetLoad
     private readonly AssetLibrary _library;
     private readonly Scene _scene;
     private readonly Node _staging;
+    /// <summary>Finest walkable-grid cell a scene file may ask for, in world units.</summary>
+    public const float MinNavigationCellSize = 0.05f;
+
     private readonly List<PendingField> _fields = [];
     private readonly List<Component> _components = [];
-    private readonly Dictionary<Component, JsonPlace> _componentPlaces = [];
-    private readonly Dictionary<(Component, string), JsonPlace> _assignedPlaces = [];
+    // Keyed by the component itself: a component type may define its own equality, and its hash may change
+    // while its fields are assigned.
+    private readonly Dictionary<Component, JsonPlace> _componentPlaces = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Component, string), JsonPlace> _assignedPlaces = new(FieldOfComponent.Comparer);
     private readonly List<string> _fileStack = [];
     private readonly List<ITemplate> _templates = [];
     private readonly List<(int A, int B)> _ignoredLayerPairs = [];
     private float? _navigationCellSize;
     private int _nodeCount;
+    private int _componentCount;
 
     private AssetLoad(AssetLibrary library, Scene scene)
     {
@@ -188,7 +195,10 @@ internal sealed partial class AssetLoad
             {
                 case "navigationCellSize":
                     var size = ReadFloat(property.Value, at);
-                    _navigationCellSize = size > 0 ? size : throw at.Error($"the cell size must be above 0, found {size}");
+                    // Finer cells multiply the walkable grid past what memory holds: a level's ground needs millions at most.
+                    _navigationCellSize = size is >= MinNavigationCellSize and <= (float)ConfiguredAttribute.MaxExtent
+                        ? size
+                        : throw at.Error($"number {property.Value.GetRawText()} is out of range: the cell size runs from {MinNavigationCellSize} to {ConfiguredAttribute.MaxExtent}");
                     break;
                 case "ignoreLayerPairs":
                     var index = 0;
@@ -205,6 +215,18 @@ internal sealed partial class AssetLoad
                     throw at.Error($"unknown scene setting '{property.Name}' (settings are navigationCellSize and ignoreLayerPairs)");
             }
         }
+    }
+
+    /// <summary>Compares a (component, field name) pair by the component's identity and the name's text.</summary>
+    private sealed class FieldOfComponent : IEqualityComparer<(Component Component, string Field)>
+    {
+        public static readonly FieldOfComponent Comparer = new();
+
+        public bool Equals((Component Component, string Field) x, (Component Component, string Field) y) =>
+            ReferenceEquals(x.Component, y.Component) && string.Equals(x.Field, y.Field, StringComparison.Ordinal);
+
+        public int GetHashCode((Component Component, string Field) obj) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(obj.Component), StringComparer.Ordinal.GetHashCode(obj.Field));
     }
 
     private readonly record struct PendingField(object Owner, ConfiguredField Field, JsonElement Value, JsonPlace Place);

@@ -7,7 +7,7 @@ namespace Thunderhead.Engine.Effects;
 public sealed class ParticleBurst
 {
     /// <summary>Seconds from the start of the cycle, 0..duration.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Time;
 
     /// <summary>Particles emitted, 0 to <see cref="ParticleEffect.PoolLimit"/>; default 10.</summary>

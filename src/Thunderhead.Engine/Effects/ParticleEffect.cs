@@ -24,7 +24,7 @@ public sealed partial class ParticleEffect : Component, IValidatedComponent
     public bool Looping = true;
 
     /// <summary>Length of one emission cycle in seconds, greater than 0. Default 1.</summary>
-    [Configured]
+    [Configured(Min = 0.001, Max = ConfiguredAttribute.MaxExtent)]
     public float Duration = 1f;
 
     /// <summary>Largest pool a file may ask for: the pool is made whole when the effect wakes.</summary>
@@ -39,35 +39,35 @@ public sealed partial class ParticleEffect : Component, IValidatedComponent
     public bool EmissionEnabled = true;
 
     /// <summary>Particles per second while emitting. Default 10.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float RateOverTime = 10f;
 
     [Configured]
     public List<ParticleBurst> Bursts = [];
 
     /// <summary>Shortest lifetime in seconds; each particle draws one between the minimum and maximum. Default 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float LifetimeMin = 1f;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float LifetimeMax = 1f;
 
     /// <summary>Slowest start speed in units per second. Default 1.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float SpeedMin = 1f;
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float SpeedMax = 1f;
 
     /// <summary>Diameter at birth in world units. Default 0.1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float StartSize = 0.1f;
 
     /// <summary>Multiplier of the start size at birth; it moves linearly to <see cref="SizeOverLifeEnd"/> at death. Default 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float SizeOverLifeStart = 1f;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float SizeOverLifeEnd = 1f;
 
     /// <summary>Colour at birth; it moves linearly to <see cref="ColorOverLifeEnd"/> at death. Default white.</summary>
@@ -78,22 +78,22 @@ public sealed partial class ParticleEffect : Component, IValidatedComponent
     public Color ColorOverLifeEnd = Color.White;
 
     /// <summary>How strongly gravity (<see cref="StandardGravity"/>, world down) pulls the particles; 0 floats. Default 0.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float GravityModifier;
 
     [Configured]
     public ParticleShape Shape = ParticleShape.Cone;
 
     /// <summary>Radius of the sphere, or of the cone's base disc, in units. Default 0.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float ShapeRadius;
 
     /// <summary>Half-angle of the cone in degrees, 0..180. Default 25.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = 180)]
     public float ConeAngle = 25f;
 
     /// <summary>Full size of the box shape in units. Default 1 x 1 x 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 BoxSize = Vector3.One;
 
     /// <summary>World: particles stay where they were born when the node moves. Local: they move with it. Default local.</summary>

@@ -26,6 +26,16 @@ public sealed class InputState
     private bool _pressStartedOverUi;
     private Vector2 _gamepadStick;
 
+    /// <summary>When set, every frame adds the input it is given (and its time) to this recording; null for none.</summary>
+    public InputRecording? Recording { get; set; }
+
+    /// <summary>
+    /// When set and not finished, every frame's input and time come from this playback instead of what was fed; a
+    /// press of the pointer or of a key fed meanwhile skips the rest of it and is not seen by the game. While the
+    /// scene's time is frozen the playback waits and what is fed counts as usual.
+    /// </summary>
+    public InputPlayback? Playback { get; set; }
+
     /// <summary>The primary pointer as this frame sees it.</summary>
     public PointerState Pointer { get; private set; }
 
@@ -114,9 +124,19 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Freezes what was fed since the last frame into this frame's view.</summary>
-    internal void BeginFrame()
+    /// <summary>Lets go of the pointer and every key without a release, as after a playback whose last frame held them.</summary>
+    public void Reset() => Feed(new InputFrame(_pointerPosition, false, false, false, 0, 0, 0, Vector2.Zero));
+
+    /// <summary>
+    /// Freezes what was fed since the last frame into this frame's view, or the next frame of <paramref name="playback"/>
+    /// in its place; <paramref name="frameTime"/> is the frame's time, for a recording.
+    /// </summary>
+    internal void BeginFrame(float frameTime, InputPlayback? playback = null)
     {
+        if (playback is not null)
+            TakeFromPlayback(playback);
+        Recording?.Add(PendingFrame(), frameTime);
+
         var wasHeld = Pointer.IsHeld;
         var pressed = _pressedSinceFrame;
         var released = _releasedSinceFrame;
@@ -140,6 +160,20 @@ public sealed class InputState
             _keysPressedSinceFrame[i] = false;
             _keysReleasedSinceFrame[i] = false;
         }
+    }
+
+    private void TakeFromPlayback(InputPlayback playback)
+    {
+        var live = PendingFrame();
+        if (live.PointerPressed || live.KeysPressed != 0)
+        {
+            playback.Skip();
+            // The press that skipped is the player's answer to the playback, not input for the game.
+            Feed(new InputFrame(live.PointerPosition, false, false, false, live.KeysDown, 0, 0, Vector2.Zero));
+            return;
+        }
+
+        Feed(playback.Take());
     }
 
     private static uint Mask(bool[] keys)

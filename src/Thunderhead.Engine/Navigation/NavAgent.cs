@@ -18,19 +18,19 @@ public sealed class NavAgent : Component
     private NavGrid? _grid;
 
     /// <summary>Walking speed in world units per second; default 3.5.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Speed = 3.5f;
 
     /// <summary>How fast the agent turns towards its direction of travel, in degrees per second; default 720.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = 100_000)]
     public float AngularSpeed = 720f;
 
     /// <summary>The agent halts this far before the destination, in world units; default 0.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float StoppingDistance;
 
     /// <summary>Height of the node's origin above the walkable surface; default 0 (origin at the feet).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float BaseOffset;
 
     /// <summary>A stopped agent keeps its path but does not move.</summary>

@@ -16,7 +16,7 @@ public sealed class NavSurface : Component
     private readonly List<Bounds> _obstacles = [];
 
     /// <summary>How far obstacles are grown so that agents keep clear of them, in world units; default 0.2.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float AgentRadius = 0.2f;
 
     private NavGrid? _grid;

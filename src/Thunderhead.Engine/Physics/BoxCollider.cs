@@ -7,7 +7,7 @@ namespace Thunderhead.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full edge lengths in local units; default 1 x 1 x 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Size = Vector3.One;
 
     internal override Vector4 ShapeParameters => new(Size, 0f);

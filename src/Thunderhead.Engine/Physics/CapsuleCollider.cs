@@ -10,16 +10,16 @@ public sealed class CapsuleCollider : Collider
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    /// <summary>Radius of the caps and the cylinder in local units; default 0.5.</summary>
-    [Configured]
+    /// <summary>Radius of the caps and the cylinder in local units, 0.001 to 10,000; default 0.5. A thinner capsule cannot carry a moving body's mass.</summary>
+    [Configured(Min = 0.001, Max = ConfiguredAttribute.MaxExtent)]
     public float Radius = 0.5f;
 
     /// <summary>Full length including both caps in local units; default 2. A height below twice the radius makes a sphere.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Height = 2f;
 
     /// <summary>The local axis the capsule runs along: 0 = X, 1 = Y (default), 2 = Z.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = 2)]
     public int Axis = 1;
 
     internal override Vector4 ShapeParameters => new(Radius, Height, Axis, 0f);

@@ -17,7 +17,7 @@ public abstract class Collider : Component
     public bool IsTrigger;
 
     /// <summary>Centre of the shape in the node's local space.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Center;
 
     // Set by the physics world while the collider is registered with it.

@@ -12,7 +12,7 @@ namespace Thunderhead.Engine.Physics;
 public sealed class RigidBody : Component
 {
     /// <summary>Mass in kilograms; default 1. Values below 0.0001 are treated as 0.0001.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Mass = 1f;
 
     /// <summary>A kinematic body is moved by its node only: forces and contacts do not change its motion.</summary>

@@ -7,8 +7,8 @@ namespace Thunderhead.Engine.Physics;
 /// <summary>A sphere collider; under a non-uniform scale it takes the largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    /// <summary>Radius in local units; default 0.5.</summary>
-    [Configured]
+    /// <summary>Radius in local units, 0.001 to 10,000; default 0.5. A thinner sphere cannot carry a moving body's mass.</summary>
+    [Configured(Min = 0.001, Max = ConfiguredAttribute.MaxExtent)]
     public float Radius = 0.5f;
 
     internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);

@@ -16,6 +16,18 @@ public sealed class SoundBoard
 
     public int PendingCount => _pending.Count;
 
+    /// <summary>Scales every sound and the music, 0..1; default 1.</summary>
+    public float MasterVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    /// <summary>Scales the music loop, 0..1; default 1.</summary>
+    public float MusicVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    /// <summary>Scales the sound effects, 0..1; default 1.</summary>
+    public float EffectsVolume { get; set => field = Math.Clamp(value, 0f, 1f); } = 1f;
+
+    /// <summary>The name of the music loop that should be playing, or null for none; the host streams it and fades between loops.</summary>
+    public string? Music { get; set; }
+
     /// <summary>Asks for the sound <paramref name="name"/> at <paramref name="volume"/> (clamped to 0..1; default 1).</summary>
     public void Play(string name, float volume = 1f)
     {

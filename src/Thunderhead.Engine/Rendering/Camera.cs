@@ -13,10 +13,10 @@ public sealed class Camera : Component
     [Configured(Min = 1, Max = 179)]
     public float FieldOfView = 50f;
 
-    [Configured]
+    [Configured(Min = 0.001, Max = ConfiguredAttribute.MaxExtent)]
     public float NearPlane = 0.1f;
 
-    [Configured]
+    [Configured(Min = 0.01, Max = ConfiguredAttribute.MaxExtent)]
     public float FarPlane = 200f;
 
     /// <summary>The sky straight overhead; default #6EC6FF.</summary>

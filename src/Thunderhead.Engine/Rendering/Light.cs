@@ -10,7 +10,7 @@ public sealed class Light : Component
     public Color Color = new(1f, 0.96f, 0.88f);
 
     /// <summary>Multiplies the light's colour; default 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float Intensity = 1f;
 
     /// <summary>The light every surface gets from all around.</summary>

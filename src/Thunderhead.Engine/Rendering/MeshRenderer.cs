@@ -13,11 +13,11 @@ public sealed class MeshRenderer : Component
     public Material Material = new();
 
     /// <summary>Offset of the shape from the node, in the node's local space.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Offset;
 
     /// <summary>Size of the shape in the node's local space, before the node's scale; default 1 on each axis.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public Vector3 Size = Vector3.One;
 
     /// <summary>Whether the object drops a shadow on what lies below it; default true.</summary>

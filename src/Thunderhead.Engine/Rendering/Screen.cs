@@ -10,6 +10,9 @@ public sealed class Screen
     /// <summary>True when the game asks for the whole display; the host follows it. Default false.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>True while the host smooths the edges of the 3-D view (a full-screen pass); default true. A machine that draws in software may turn it off.</summary>
+    public bool EdgeSmoothing { get; set; } = true;
+
     /// <summary>Width over height.</summary>
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 

@@ -23,7 +23,7 @@ namespace Thunderhead.Engine.Scenes;
 /// <item>zero or more fixed steps of <see cref="Timing.Time.FixedDeltaTime"/> (at most
 /// <see cref="Timing.Time.MaxFixedStepsPerFrame"/>), each <see cref="FixedUpdate"/>, the physics step,
 /// then its trigger and collision handlers;</item>
-/// <item>the input snapshot, then the interface's pointer pass (button clicks, joystick);</item>
+/// <item>the input snapshot (or a playback's frame), then the interface's pointer pass (button clicks, joystick) and its keys' pass (the focus, Enter, Escape);</item>
 /// <item>a second Start pass, for components woken in the steps above;</item>
 /// <item><see cref="Update"/>; then routines resume; then tweens advance; then <see cref="LateUpdate"/>;</item>
 /// <item>pending destroys, then delayed destroys that are due.</item>

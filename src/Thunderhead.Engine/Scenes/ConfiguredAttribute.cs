@@ -8,6 +8,12 @@ namespace Thunderhead.Engine.Scenes;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ConfiguredAttribute : Attribute
 {
+    /// <summary>
+    /// The bound of sizes, distances, coordinates and speeds in world units (a level is tens of units across) and
+    /// of lengths in interface pixels: nothing a file needs lies past it, and the physics and the renderer break well past it.
+    /// </summary>
+    public const double MaxExtent = 10_000;
+
     /// <summary>A reference that must be set to something alive once the file is loaded (missing or null fails the load). Default false.</summary>
     public bool Required { get; set; }
 

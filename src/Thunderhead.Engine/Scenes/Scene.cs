@@ -66,7 +66,7 @@ public sealed partial class Scene : IDisposable
     /// <summary>Reused copies of effect templates, put to sleep when their time is up.</summary>
     public EffectPool Effects { get; }
 
-    /// <summary>The interface: canvases, layout, drawing order and the pointer pass.</summary>
+    /// <summary>The interface: canvases, layout, drawing order, the pointer pass and the keys' focus.</summary>
     public UiSystem Ui { get; }
 
     internal SceneLifecycle Lifecycle { get; } = new();
@@ -169,6 +169,11 @@ public sealed partial class Scene : IDisposable
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        // A playback runs each frame for the time it was recorded with, so the same frames happen again; while
+        // the game is frozen (paused) it waits, and the player's input works the pause panel.
+        var playback = Time.TimeScale > 0f && Input.Playback is { IsFinished: false } running ? running : null;
+        if (playback is not null)
+            deltaTime = playback.NextDelta(deltaTime);
         Time.Advance(deltaTime);
 
         Lifecycle.StartPending();
@@ -187,8 +192,9 @@ public sealed partial class Scene : IDisposable
         if (steps == Time.MaxFixedStepsPerFrame && _fixedAccumulator > Time.FixedDeltaTime)
             _fixedAccumulator = 0;
 
-        Input.BeginFrame();
+        Input.BeginFrame(deltaTime, playback);
         Ui.ProcessPointer();
+        Ui.ProcessNavigation();
 
         Lifecycle.StartPending();
         Lifecycle.RunUpdate();
@@ -198,6 +204,22 @@ public sealed partial class Scene : IDisposable
 
         EndFrame();
     }
+
+    /// <summary>
+    /// Seconds of frame time not yet spent on a fixed physics step (0 to a step's length): a playback restores
+    /// what it was when its recording began, so the physics steps fall in the same frames again.
+    /// </summary>
+    public double FixedStepRemainder
+    {
+        get => _fixedAccumulator;
+        set => _fixedAccumulator = Math.Clamp(value, 0, Time.FixedDeltaTime);
+    }
+
+    /// <summary>True once the game has asked to end the run (a QUIT button); the host then quits the usual way.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run through its normal quit, after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Tells every live component that the application lost (true) or regained (false) focus.</summary>
     public void DispatchApplicationPause(bool paused) => Lifecycle.DispatchApplicationPause(paused);

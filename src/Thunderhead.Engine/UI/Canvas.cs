@@ -20,26 +20,41 @@ public sealed class Canvas : UiElement, IValidatedComponent
     public int SortOrder;
 
     /// <summary>The window size the layout is designed for, in pixels; default 1080 x 1920.</summary>
-    [Configured]
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 ReferenceResolution = new(1080, 1920);
 
     /// <summary>
     /// 0 scales by the width ratio alone, 1 by the height ratio alone, values between blend the two
     /// logarithmically; default 0.5.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     public float MatchWidthOrHeight = 0.5f;
 
     /// <summary>World canvases: the size of the canvas in reference pixels; default 200 x 200.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 WorldSize = new(200, 200);
 
     /// <summary>
     /// World canvases: when above 0, the canvas is drawn at its size from this many world units away and
     /// shrinks with distance beyond it; 0 (the default) keeps the same size at any distance.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float ReferenceDistance;
+
+    /// <summary>
+    /// True for a menu the keys and the gamepad can work: while it is the topmost such canvas with something to
+    /// press, its buttons and sliders take the focus. Default false (a HUD, whose keys steer).
+    /// </summary>
+    [Configured]
+    public bool Navigation;
+
+    /// <summary>The element focused when the canvas takes the keys; null for its first pressable one.</summary>
+    [Configured]
+    public UiElement? FirstFocus;
+
+    /// <summary>The button Escape, gamepad B or Start presses while the canvas takes the keys; null for none.</summary>
+    [Configured]
+    public Button? BackButton;
 
     /// <summary>Screen pixels per reference pixel at the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -19,7 +19,7 @@ public sealed class Image : Graphic, IValidatedComponent
     public ImageFillMethod FillMethod = ImageFillMethod.None;
 
     /// <summary>How much of the fill shows, 0..1; default 1 (all of it).</summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     public float FillAmount = 1f;
 
     /// <summary>Radial fills: true turns clockwise on the screen from the origin; default true.</summary>

@@ -13,11 +13,11 @@ namespace Thunderhead.Engine.UI;
 public sealed class Joystick : UiElement, IPointerTarget, IValidatedComponent
 {
     /// <summary>How far the pointer travels from the centre for a full value, in reference pixels; default 120.</summary>
-    [Configured]
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     public float Radius = 120f;
 
     /// <summary>Offsets shorter than this fraction of the radius read as 0; default 0.1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     public float DeadZone = 0.1f;
 
     [Configured]

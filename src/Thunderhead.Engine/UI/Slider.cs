@@ -10,15 +10,15 @@ namespace Thunderhead.Engine.UI;
 /// </summary>
 public sealed class Slider : UiElement, IPointerTarget, IValidatedComponent
 {
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float MinValue;
 
     /// <summary>Default 1.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float MaxValue = 1f;
 
     /// <summary>The value; kept inside the range when shown and when dragged.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public float Value;
 
     [Configured]

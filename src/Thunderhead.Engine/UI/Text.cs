@@ -13,7 +13,7 @@ public sealed class Text : Graphic, IValidatedComponent
     public string Value = "";
 
     /// <summary>Height of the type in reference pixels; default 48.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float FontSize = 48f;
 
     [Configured]
@@ -35,7 +35,7 @@ public sealed class Text : Graphic, IValidatedComponent
     public Color OutlineColor = new(0.11f, 0.14f, 0.19f);
 
     /// <summary>Width of the outline round each glyph in reference pixels; 0 (the default) for none.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     public float OutlineWidth;
 
     public void Validate(List<string> problems)

@@ -13,23 +13,23 @@ namespace Thunderhead.Engine.UI;
 public sealed class UiRect : UiElement
 {
     /// <summary>Top-left of the anchored region as fractions of the parent; default the centre (0.5, 0.5).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 AnchorMin = new(0.5f, 0.5f);
 
     /// <summary>Bottom-right of the anchored region as fractions of the parent; default the centre (0.5, 0.5).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 AnchorMax = new(0.5f, 0.5f);
 
     /// <summary>The point of the rectangle that the position places, as fractions of its own size; default the centre.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     /// <summary>Reference pixels added to the anchored region's size; with both anchors equal, the size itself. Default 100 x 100.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 Size = new(100, 100);
 
     /// <summary>Offset of the pivot from its place in the anchored region, in reference pixels (+Y down).</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     public Vector2 AnchoredPosition;
 
     /// <summary>Fills the parent: anchors at its corners, no size added, no offset.</summary>

@@ -16,6 +16,7 @@ public sealed partial class UiSystem
         _graphics.Clear();
         _targets.Clear();
         _ordered.Clear();
+        _navigable.Clear();
         var screen = _scene.Screen;
         foreach (var canvas in _canvases)
         {
@@ -82,11 +83,16 @@ public sealed partial class UiSystem
                 case Button button:
                     button.ApplyTint();
                     _targets.Add(new HitTarget(button, rect));
+                    AddNavigable(button, canvas);
                     break;
                 case Slider slider:
                     slider.ApplyValue();
                     if (slider.Interactable)
+                    {
                         _targets.Add(new HitTarget(slider, rect));
+                        AddNavigable(slider, canvas);
+                    }
+
                     break;
                 case Joystick joystick:
                     _targets.Add(new HitTarget(joystick, rect));

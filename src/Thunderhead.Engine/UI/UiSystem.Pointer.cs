@@ -48,6 +48,7 @@ public sealed partial class UiSystem
         if (handler is null || handler.ClaimsPointer)
             _scene.Input.ClaimPointerForUi();
         _captured = handler;
+        FocusPressed(handler);
         handler?.PointerDown(position);
     }
 

@@ -30,7 +30,7 @@ public sealed class CameraController : Component
     private Vector3 m_offsetDefault;
 
     /// <summary>Added to the view ray's direction; scene data that aims the ray at the cloud for the camera's pitch.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_offsetRay;
 
     /// <summary>The framing of a window wider than tall; null keeps the scene's placement for every shape.</summary>

@@ -11,4 +11,6 @@ public static class GameSounds
     public const string Click = "click";
     public const string Win = "win";
     public const string Lose = "lose";
+    public const string Buy = "buy";
+    public const string Refuse = "refuse";
 }

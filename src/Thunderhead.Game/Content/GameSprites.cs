@@ -73,6 +73,7 @@ public static partial class GameSprites
         AddIcon(library, MissionWater, PaintWater);
         AddIcon(library, MissionBridge, PaintBridge);
         AddIcon(library, MissionBoss, PaintBoss);
+        AddAppIcon(library);
     }
 
     private static void AddIcon(SpriteLibrary library, string name, Action<SpritePainter> paint) =>

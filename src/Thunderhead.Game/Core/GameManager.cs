@@ -1,4 +1,7 @@
+using System.Numerics;
 using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Input;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Game.Camera;
@@ -23,8 +26,26 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Past the last template the sequence goes on from this index.</summary>
     public const int LoopStartIndex = 5;
 
+    /// <summary>Frames of a level's run kept without growing the recording: two minutes at 60 frames a second.</summary>
+    public const int RecordedFramesAhead = 120 * 60;
+
+    /// <summary>The longest run kept for watching, in frames (ten minutes at 60 a second); a longer one is not offered.</summary>
+    public const int MaxRecordedFrames = 10 * 60 * 60;
+
+    /// <summary>Frames of no input a recorded run ends with: the watch shows the moment after the end, and a
+    /// run that ends a little later when watched again still ends within it.</summary>
+    public const int EpilogueFrames = 60;
+
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
+
+    /// <summary>
+    /// Seconds a level started behind the fader (a retry, a practice run) holds its movers and the cloud: the
+    /// covered pause and the uncovering fade, and a tenth of a second more, so that play begins just after the
+    /// scene has come into view and never a frame before the fader has gone. Counted in game time, so a
+    /// watched replay of the run holds alike.
+    /// </summary>
+    public const float RetryHold = CoveredPause + UIFaderController.FadeTime + 0.1f;
 
     public static GameManager Instance { get; private set; } = null!;
 
@@ -38,6 +59,24 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private Action _swapToNext = null!;
     private Action _swapToReplay = null!;
+    private Action _swapToHome = null!;
+    private Action _swapToPractice = null!;
+    private Action _swapBackFromWatch = null!;
+    private int _practiceIndex = -1;
+
+    // The input of the level in play from its start, and where the random numbers and the physics steps stood
+    // then: a copy of the spare fed the same frames from the same state plays the run again.
+    private readonly InputRecording _recording = new(RecordedFramesAhead);
+    private LevelController? _recordedLevel;
+    private RandomState _startRandom;
+    private double _startRemainder;
+    private float _startHold;
+    private InputPlayback? _playback;
+
+    // Whether the level's own start-up (a box shuffle) had finished when it was started: from the menu it had,
+    // on a retry it starts with it. A watch starts the same way.
+    private bool _startedReady;
+    private bool _awaitingReady;
     private Action _uncover = null!;
     private Action _hideFader = null!;
 
@@ -53,6 +92,24 @@ public sealed class GameManager : Component, IValidatedComponent
     public LevelController? SpareLevel => m_OldLevel;
 
     public int TemplateCount => m_Levels.Length;
+
+    /// <summary>
+    /// True while a level already won is played again from the level list: it pays nothing, and leaving it
+    /// (win, or HOME) goes back to the level the menu offered, with the levels won unchanged.
+    /// </summary>
+    public bool IsPractice => _practiceIndex >= 0;
+
+    /// <summary>True from the moment a won level starts being watched again until the result screen is back.</summary>
+    public bool IsWatching { get; private set; }
+
+    /// <summary>True when the level on the board was won and its run was recorded from its start, so it can be watched.</summary>
+    public bool CanWatch { get; private set; }
+
+    /// <summary>The playback of the run being watched; null when none is.</summary>
+    public InputPlayback? Playback => _playback;
+
+    /// <summary>The levels the profile says are won (an edited negative count reads as 0).</summary>
+    public static int LevelsWonCount => LevelsWon;
 
     /// <summary>The templates in play order; scenes built in code set them.</summary>
     public Template<LevelController>[] Templates
@@ -99,11 +156,65 @@ public sealed class GameManager : Component, IValidatedComponent
         BuildSoon(After(indexLevel));
     }
 
+    /// <summary>Starts the level on the board (the menu's play), recording its run.</summary>
+    public void StartCurrentLevel() => StartRecorded(m_CurrentLevel!);
+
+    /// <summary>
+    /// Plays the run of the level just won again, as it was played: a fresh copy of its spare, set up the same way,
+    /// fed the recorded input from the same state at the recorded frame times. The result screen waits hidden
+    /// until the playback ends or is skipped, then comes back as it was, behind the fader.
+    /// </summary>
+    public void WatchLastWin()
+    {
+        if (!CanWatch || IsWatching)
+            return;
+        IsWatching = true;
+        CanWatch = false;
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Hide();
+        DestroyNow(ref m_CurrentLevel);
+        m_CurrentLevel = CopyOf(m_OldLevel!);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        m_CurrentLevel.Node.SetActive(true);
+        ui.UIMainMenu.Hide();
+        _awaitingReady = _startedReady && !LevelReady;
+        if (!_awaitingReady)
+            BeginPlayback();
+    }
+
+    /// <summary>True while the watch waits for the level's own start-up (a box shuffle) to end, as the run's start did.</summary>
+    public bool AwaitingWatch => _awaitingReady;
+
+    // The menu's play button shows once a level is ready to be started.
+    private static bool LevelReady => UIManager.Instance.UIMainMenu.PlayButton.Node.ActiveSelf;
+
+    private void BeginPlayback()
+    {
+        Random.Restore(_startRandom);
+        Scene.FixedStepRemainder = _startRemainder;
+        m_CurrentLevel!.StartLevel(_startHold);
+        _playback = new InputPlayback(_recording);
+        Scene.Input.Playback = _playback;
+    }
+
     /// <summary>Moves on to the next template behind the fader.</summary>
     public void LoadNextLevelIndex() => Cover(_swapToNext);
 
     /// <summary>Plays the current level again from the spare copy, behind the fader, without the menu.</summary>
     public void LoadReplayLevel() => Cover(_swapToReplay);
+
+    /// <summary>Leaves the level in play for the main menu behind the fader, on the same level, freshly set up; nothing is counted.</summary>
+    public void LoadHomeLevel() => Cover(IsPractice ? _swapToNext : _swapToHome);
+
+    /// <summary>Plays template <paramref name="templateIndex"/> again behind the fader, at once and without the menu, as practice.</summary>
+    public void LoadPracticeLevel(int templateIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(templateIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(templateIndex, m_Levels.Length);
+        _practiceIndex = templateIndex;
+        Cover(_swapToPractice);
+    }
 
     protected override void Awake()
     {
@@ -111,11 +222,83 @@ public sealed class GameManager : Component, IValidatedComponent
             Instance = this;
         _swapToNext = SwapToNext;
         _swapToReplay = SwapToReplay;
+        _swapToHome = SwapToHome;
+        _swapToPractice = SwapToPractice;
+        _swapBackFromWatch = SwapBackFromWatch;
         _uncover = Uncover;
         _hideFader = HideFader;
     }
 
     protected override void Start() => UserProfileManager.Instance.Init(OnProfileReady);
+
+    protected override void Update()
+    {
+        // A level left running for a very long time is not kept whole; it is not offered for watching.
+        if (Scene.Input.Recording == _recording && _recording.Count >= MaxRecordedFrames)
+            _recordedLevel = null;
+        if (Scene.Input.Recording == _recording && !(_recordedLevel.IsAlive() && _recordedLevel.LevelStage == LevelStage.Playing))
+        {
+            Scene.Input.Recording = null;
+            CanWatch = _recordedLevel.IsAlive() && _recordedLevel == m_CurrentLevel && UIManager.Instance.UIGameOver.ShowingWin;
+            if (CanWatch)
+                AddEpilogue();
+        }
+
+        if (_awaitingReady && LevelReady)
+        {
+            _awaitingReady = false;
+            BeginPlayback();
+        }
+
+        if (IsWatching && _playback is { IsFinished: true })
+            EndWatch();
+    }
+
+    // What the level's start leaves for a watch: the input from the next frame on, and the state it starts from.
+    private void StartRecorded(LevelController level, float holdMovers = 0f)
+    {
+        _startHold = holdMovers;
+        CanWatch = false;
+        _recordedLevel = level;
+        _startedReady = LevelReady;
+        _startRandom = Random.Snapshot();
+        _startRemainder = Scene.FixedStepRemainder;
+        _recording.Clear();
+        Scene.Input.Recording = _recording;
+        level.StartLevel(holdMovers);
+    }
+
+    // The pointer lifted where it last was, no key held.
+    private void AddEpilogue()
+    {
+        var last = _recording.Count > 0 ? _recording[_recording.Count - 1].Frame : default;
+        var still = new InputFrame(last.PointerPosition, false, false, last.PointerDown, 0, 0, last.KeysDown, Vector2.Zero);
+        _recording.Add(still, 1f / 60f);
+        var rest = still with { PointerReleased = false, KeysReleased = 0 };
+        for (var i = 1; i < EpilogueFrames; i++)
+            _recording.Add(rest, 1f / 60f);
+    }
+
+    // The watched copy stops where it is; the fader covers it and the result screen comes back.
+    private void EndWatch()
+    {
+        Scene.Input.Playback = null;
+        _playback = null;
+        Scene.Input.Reset();
+        if (m_CurrentLevel.IsAlive())
+            m_CurrentLevel.LevelStage = LevelStage.GameOver;
+        Cover(_swapBackFromWatch);
+    }
+
+    private void SwapBackFromWatch()
+    {
+        IsWatching = false;
+        CanWatch = true;
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Show();
+        ui.UIGameplay.HideImg();
+        WaitThenUncover();
+    }
 
     private void OnProfileReady()
     {
@@ -133,6 +316,12 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private void SwapToNext()
     {
+        if (IsPractice)
+        {
+            BackFromPractice();
+            return;
+        }
+
         DestroyNow(ref m_CurrentLevel);
         DestroyNow(ref m_OldLevel);
         m_CurrentIndexLevel = After(m_CurrentIndexLevel);
@@ -161,21 +350,67 @@ public sealed class GameManager : Component, IValidatedComponent
         ReInitCamera();
         m_CurrentLevel.Node.SetActive(true);
         // Played at once behind the fader, but what moves waits until the player can see it.
-        m_CurrentLevel.StartLevel(holdMovers: true);
+        StartRecorded(m_CurrentLevel, RetryHold);
         m_CurrentLevel.LevelStage = LevelStage.Playing;
         WaitThenUncover();
+    }
+
+    private void SwapToHome()
+    {
+        if (m_CurrentLevel.IsAlive())
+            Scene.Destroy(m_CurrentLevel.Node);
+        m_CurrentLevel = CopyOf(m_OldLevel!);
+        ShowMenuOn(m_CurrentLevel);
+        WaitThenUncover();
+    }
+
+    // The practice copy and its spare go; the level the menu offered is set up again from its template.
+    private void BackFromPractice()
+    {
+        _practiceIndex = -1;
+        DestroyNow(ref m_OldLevel);
+        LoadLevelIndex(m_CurrentIndexLevel);
+        UIManager.Instance.UIGameplay.Hide();
+        UIManager.Instance.UIGameOver.Hide();
+        WaitThenUncover();
+    }
+
+    private void SwapToPractice()
+    {
+        DestroyNow(ref m_CurrentLevel);
+        DestroyNow(ref m_OldLevel);
+        var ui = UIManager.Instance;
+        ui.UIGameOver.Hide();
+        ui.UIMainMenu.Hide();
+        m_CurrentLevel = CopyOf(m_Levels[_practiceIndex]);
+        m_CurrentLevel.Node.SetActive(true);
+        m_CurrentLevel.InitLevel();
+        ReInitCamera();
+        KeepSpare();
+        ui.UIGameplay.UpdateUILevel(OneMore(_practiceIndex));
+        StartRecorded(m_CurrentLevel, RetryHold);
+        WaitThenUncover();
+    }
+
+    // An inactive copy is set up before it wakes, as a retry's is; then the menu shows over it.
+    private static void ShowMenuOn(LevelController level)
+    {
+        var ui = UIManager.Instance;
+        ui.UIGameplay.Hide();
+        ui.UIGameOver.Hide();
+        ui.UIMainMenu.ShowLevel(MissionNumber);
+        ui.UIGameplay.UpdateUILevel(MissionNumber);
+        level.InitLevel();
+        ReInitCamera();
+        level.Node.SetActive(true);
+        ui.UIMainMenu.Show();
     }
 
     private void WaitThenUncover() => Tweens.DelayedCall(CoveredPause, _uncover, realTime: true);
 
     private void Uncover() => UIManager.Instance.UIFader.FadeShow(_hideFader);
 
-    private void HideFader()
-    {
-        UIManager.Instance.UIFader.Hide();
-        if (m_CurrentLevel.IsAlive())
-            m_CurrentLevel.ReleaseMovers();
-    }
+    private void HideFader() => UIManager.Instance.UIFader.Hide();
 
     internal static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 

@@ -28,7 +28,8 @@ public sealed partial class LevelController : Component, IValidatedComponent
     [Configured]
     private LevelStage m_levelStage = LevelStage.Pre;
 
-    [Configured]
+    // A level of no turns cannot be won.
+    [Configured(Min = 1)]
     private int m_numberTurn = 10;
 
     [Configured]
@@ -199,26 +200,32 @@ public sealed partial class LevelController : Component, IValidatedComponent
     }
 
     /// <summary>
-    /// True while a retried level waits behind the fader: it is being played, but its targets stand still and
-    /// the cloud cannot be steered until <see cref="ReleaseMovers"/>.
+    /// True while a level started behind the fader waits for it to clear: it is being played, but its targets
+    /// stand still and the cloud cannot be steered until <see cref="ReleaseMovers"/>.
     /// </summary>
     public bool MoversHeld => _moversHeld;
 
     /// <summary>
-    /// Starts play: the menu gives way to the HUD, the targets set off, and the start is reported. With
-    /// <paramref name="holdMovers"/> (a retry, which starts behind the fader) the targets and the cloud wait
-    /// for <see cref="ReleaseMovers"/>, so nothing gets away before the player can see it.
+    /// Starts play: the menu gives way to the HUD, the targets set off, and the start is reported. A level
+    /// started behind the fader (a retry) passes the seconds until the fader has uncovered it as
+    /// <paramref name="holdMovers"/>: its targets and the cloud wait that long, in game time like everything
+    /// they do, so nothing gets away before the player can see it and a replay of the run holds alike.
     /// </summary>
-    public void StartLevel(bool holdMovers = false)
+    public void StartLevel(float holdMovers = 0f)
     {
         m_levelStage = LevelStage.Playing;
         Ui.UIMainMenu.Hide();
         Ui.UIGameplay.Show();
-        _moversHeld = holdMovers;
-        if (holdMovers)
+        _moversHeld = holdMovers > 0f;
+        if (_moversHeld)
+        {
             m_player?.AllowControl = false;
+            StartRoutine(ReleaseAfter(holdMovers));
+        }
         else
+        {
             SetMoversOff();
+        }
 
         var start = new GameEventStart();
         FillEvent(start);
@@ -236,6 +243,12 @@ public sealed partial class LevelController : Component, IValidatedComponent
         if (!_shuffling)
             m_player?.AllowControl = true;
         SetMoversOff();
+    }
+
+    private IEnumerator<Wait> ReleaseAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ReleaseMovers();
     }
 
     private void SetMoversOff()

@@ -45,6 +45,7 @@ public static class LevelTemplateRules
         CheckRods(level, problems);
         foreach (var mission in level.LevelMisson.Missions)
             mission.Check(level, problems);
+        StopPointRule.Check(level, problems);
     }
 
     /// <summary>The mission record set and every record in it; false when the set itself is missing.</summary>

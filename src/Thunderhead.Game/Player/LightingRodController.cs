@@ -6,7 +6,7 @@ namespace Thunderhead.Game.Player;
 public sealed class LightingRodController : Component
 {
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_radius;
 #pragma warning restore CS0649
 

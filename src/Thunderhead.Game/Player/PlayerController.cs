@@ -33,10 +33,12 @@ public sealed partial class PlayerController : Component
     [Configured]
     private bool m_lockZ;
 
-    [Configured]
+    // Narrower than this the cloud cannot reach the targets beside its path.
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     private float m_clampX = 3.5f;
 
-    [Configured]
+    // Slower than this the cloud cannot cross a level before its targets get away.
+    [Configured(Min = 1, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedControl;
 
     [Configured]
@@ -45,7 +47,8 @@ public sealed partial class PlayerController : Component
     [Configured]
     private ParticleEffect? m_fakeThunder;
 
-    [Configured]
+    // A strike narrower than this misses what the cloud stands over.
+    [Configured(Min = 0.5, Max = ConfiguredAttribute.MaxExtent)]
     private float m_radiusThunder;
 
     [Configured]

@@ -12,7 +12,8 @@ public sealed class PondController : Component
     public const float CrackleTime = 1.5f;
 
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
-    [Configured]
+    // Smaller than this the pond holds none of its people and no strike finds it.
+    [Configured(Min = 0.5, Max = ConfiguredAttribute.MaxExtent)]
     private float m_radius;
 
     /// <summary>Thrown up where the strike meets the water; optional.</summary>

@@ -9,10 +9,10 @@ namespace Thunderhead.Game.Progression;
 [Serializable]
 public abstract class UpgradeValue
 {
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     protected float m_valueDefault;
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     protected float m_valuePer;
 
     protected int[] m_moneyRequests = [100, 200, 400, 800, 1600, 3200];

@@ -24,4 +24,7 @@ public sealed class UserProfile
 
     [Configured]
     public int LevelBonus;
+
+    /// <summary>Adds coins, stopping at the largest count the file holds instead of wrapping round to a debt.</summary>
+    public void CreditCoins(int coins) => Coin = (int)Math.Clamp((long)Coin + coins, int.MinValue, int.MaxValue);
 }

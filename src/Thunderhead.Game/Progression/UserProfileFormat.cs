@@ -13,6 +13,8 @@ internal static class UserProfileFormat
     /// <summary>Longest first line read, in bytes. A real profile line is under 200; anything near this is not one.</summary>
     public const int MaxLineBytes = 64 * 1024;
 
+    private static readonly SearchValues<byte> WhiteSpace = SearchValues.Create(" \t\r\n"u8);
+
     private static readonly string[] Keys = ["Coin", "BestPoint", "IndexLevel", "LevelRadius", "LevelSpeed", "LevelBonus"];
 
     public static byte[] Write(UserProfile profile)
@@ -35,17 +37,19 @@ internal static class UserProfileFormat
     /// <summary>
     /// Lays a line over the record key by key: a known key holding a whole number within 32 bits sets its
     /// field (also when written 100.0 or 1e2), a known key holding anything else keeps its field and adds a
-    /// description to <paramref name="keyFaults"/>, missing keys leave theirs, unknown keys are ignored. An
+    /// description to <paramref name="keyFaults"/>, missing keys leave theirs, and a key the record does not
+    /// have ("coin", "levelRadius") changes nothing and is added to <paramref name="unknownKeys"/>. An
     /// empty line changes nothing. Returns a description of the fault, changing nothing, when the line as a
     /// whole cannot be read (not JSON, not an object, text that is not text); else null.
     /// </summary>
-    public static string? Read(string line, UserProfile profile, List<string> keyFaults)
+    public static string? Read(string line, UserProfile profile, List<string> keyFaults, List<string>? unknownKeys = null)
     {
         if (line.Length == 0)
             return null;
         Span<int> values = stackalloc int[Keys.Length];
         Span<bool> present = stackalloc bool[Keys.Length];
         var faults = new List<string>();
+        var unknown = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(line);
@@ -55,7 +59,11 @@ internal static class UserProfileFormat
             {
                 var index = Array.IndexOf(Keys, property.Name);
                 if (index < 0)
+                {
+                    unknown.Add(property.Name);
                     continue;
+                }
+
                 if (TryWholeNumber(property.Value, out var value))
                 {
                     values[index] = value;
@@ -84,6 +92,7 @@ internal static class UserProfileFormat
         }
 
         keyFaults.AddRange(faults);
+        unknownKeys?.AddRange(unknown);
         return null;
     }
 
@@ -101,7 +110,18 @@ internal static class UserProfileFormat
         {
             var end = buffer.AsSpan(count, read).IndexOfAny((byte)'\n', (byte)'\r');
             if (end >= 0)
-                return Decode(buffer.AsSpan(0, count + end));
+            {
+                var line = Decode(buffer.AsSpan(0, count + end));
+                if (line.Length == 0 && HasTextAfter(buffer.AsSpan(count + end + 1, read - end - 1), stream))
+                {
+                    // Taken as empty, the line would have the game start afresh and its next save drop the record below it.
+                    fault = "the first line is blank and more follows it";
+                    return null;
+                }
+
+                return line;
+            }
+
             count += read;
         }
 
@@ -113,6 +133,29 @@ internal static class UserProfileFormat
 
         return Decode(buffer.AsSpan(0, count));
     }
+
+    /// <summary>
+    /// Whether anything but white space follows a blank first line, in the bytes read so far or the rest of the
+    /// stream. Past <see cref="MaxLineBytes"/> of white space the answer is yes: such a file is kept aside unread.
+    /// </summary>
+    private static bool HasTextAfter(ReadOnlySpan<byte> readSoFar, Stream stream)
+    {
+        if (!IsBlank(readSoFar))
+            return true;
+        var buffer = new byte[4096];
+        var total = readSoFar.Length;
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += read;
+            if (!IsBlank(buffer.AsSpan(0, read)) || total > MaxLineBytes)
+                return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsBlank(ReadOnlySpan<byte> bytes) => bytes.IndexOfAnyExcept(WhiteSpace) < 0;
 
     private static string Decode(ReadOnlySpan<byte> bytes)
     {

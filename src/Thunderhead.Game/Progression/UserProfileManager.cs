@@ -27,6 +27,9 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
     // Set when an existing profile could not be read or kept aside: writing over it would lose what it holds.
     private bool _savingBlocked;
 
+    // Set once a folder in the temporary file's place has been reported, so each later pause does not repeat it.
+    private bool _temporaryFolderReported;
+
     public UserProfile UserProfile
     {
         get => m_userProfile;
@@ -85,19 +88,33 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
 
         string? fault;
         var keyFaults = new List<string>();
+        var unknownKeys = new List<string>();
         using (var stream = new FileStream(m_tempFilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
             var line = UserProfileFormat.FirstLine(stream, out fault);
             if (line is not null)
-                fault = UserProfileFormat.Read(line, m_userProfile, keyFaults);
+                fault = UserProfileFormat.Read(line, m_userProfile, keyFaults, unknownKeys);
         }
 
-        if (fault is null && keyFaults.Count == 0)
-            return;
-        var problem = fault is null ? $"has values the game cannot use: {string.Join("; ", keyFaults)}" : $"is unreadable: {fault}";
-        var outcome = fault is null ? "those keys keep their starting values" : "went on with the starting record";
-        KeepBadCopy(folder, problem, outcome);
+        if (fault is not null)
+            KeepBadCopy(folder, $"is unreadable: {fault}", "went on with the starting record");
+        else if (keyFaults.Count > 0 || unknownKeys.Count > 0)
+            KeepBadCopy(folder, KeyProblem(keyFaults, unknownKeys), KeyOutcome(keyFaults, unknownKeys));
     }
+
+    // A key the record does not have is a typo or another case of one it has: the next save would drop it,
+    // so it is kept aside as a refused value is.
+    private static string KeyProblem(List<string> keyFaults, List<string> unknownKeys)
+    {
+        var values = $"has values the game cannot use: {string.Join("; ", keyFaults)}";
+        var keys = $"keys the profile does not have: \"{string.Join("\", \"", unknownKeys)}\"";
+        if (unknownKeys.Count == 0)
+            return values;
+        return keyFaults.Count == 0 ? "has " + keys : $"{values}; and {keys}";
+    }
+
+    private static string KeyOutcome(List<string> keyFaults, List<string> unknownKeys) =>
+        keyFaults.Count == 0 && unknownKeys.Count > 0 ? "took the keys it does have" : "those keys keep their starting values";
 
     /// <summary>Copies the whole profile aside, so that the next save may replace it; blocks saving when the copy cannot be made.</summary>
     private void KeepBadCopy(AppDataFolder folder, string problem, string outcome)
@@ -162,6 +179,16 @@ public sealed class UserProfileManager : SingletonMonoAwake<UserProfileManager>
         if (_folder is null || _savingBlocked || !_folder.Ensure())
             return;
         var temporary = m_tempFilePath + ".tmp";
+        if (SafeFile.KindOf(temporary) == FileKind.Directory)
+        {
+            // Every save would fail on it the same way; one clear line says what stands in the way.
+            if (!_temporaryFolderReported)
+                Log.Warning($"Profile could not be saved to '{m_tempFilePath}': '{temporary}', the file each save is written to first, is a folder; progress is saved again once it is removed");
+            _temporaryFolderReported = true;
+            return;
+        }
+
+        _temporaryFolderReported = false;
         var created = false;
         try
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Core;
 using Thunderhead.Game.Platform;
 
 namespace Thunderhead.Game.Services;
@@ -13,6 +15,8 @@ public static class AppmetricEvent
 
     public static void SendEventStart(GameEventStart mEvent)
     {
+        if (Watching)
+            return;
         var parameters = new OrderedDictionary<string, string>();
         AddStartParameters(parameters, mEvent);
         SendDataEvent(LevelStart, MyDictionaryToJson(parameters));
@@ -20,6 +24,8 @@ public static class AppmetricEvent
 
     public static void SendEventFinish(GameEventFinish mEvent)
     {
+        if (Watching)
+            return;
         var parameters = new OrderedDictionary<string, string>();
         AddStartParameters(parameters, mEvent);
         parameters.Add("time", Number(mEvent.time));
@@ -27,6 +33,9 @@ public static class AppmetricEvent
         parameters.Add("continue", Number(mEvent.continuee));
         SendDataEvent(LevelFinish, MyDictionaryToJson(parameters));
     }
+
+    // A won run watched again is no level played: it reports nothing.
+    private static bool Watching => GameManager.Instance.IsAlive() && GameManager.Instance.IsWatching;
 
     /// <summary>
     /// {"key": "value","key": "value"}: pieces joined by a bare comma, a space after each colon. Keys and

@@ -26,10 +26,10 @@ public sealed partial class TargetController : Component
     public const float RoadEndZ = -20f;
 
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedMoveCar;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float[] m_speedsMoveCar = [30f, 50f, 80f, 100f];
 
     [Configured]
@@ -73,7 +73,7 @@ public sealed partial class TargetController : Component
     [Configured]
     private Node? m_bones;
 
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_speedHumanMove;
 
     private TargetAnimationController? m_humanAnimation;
@@ -152,6 +152,9 @@ public sealed partial class TargetController : Component
     public EObjectTargetType ObjectTargetType => m_objectTargetType;
 
     public bool IsGun => m_isGun;
+
+    /// <summary>True for a captor that walks to a bridge stop point on its way to its hostage.</summary>
+    internal bool WaitsAtStopPoint => m_isposStop;
 
     /// <summary>The stop point on a captor's way to its hostage, when it walks through one.</summary>
     internal Node? StopPoint => m_isposStop ? m_posStop : null;

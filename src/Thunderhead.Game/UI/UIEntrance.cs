@@ -15,7 +15,7 @@ public sealed class UIEntrance : Component
     public const float Duration = 0.25f;
 
     /// <summary>The share of its size a panel starts from; default 0.8.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private float m_from = 0.8f;
 
     private Vector3 _rest = Vector3.One;

@@ -77,7 +77,7 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// The whole coins a reward is worth: the nearest integer, halves away from zero (38.5 gives 39). The
     /// screen shows the exact total; the profile holds whole coins.
     /// </summary>
-    public static int CoinsOf(double reward) => (int)Math.Round(reward, MidpointRounding.AwayFromZero);
+    public static int CoinsOf(double reward) => (int)Math.Clamp(Math.Round(reward, MidpointRounding.AwayFromZero), int.MinValue, int.MaxValue);
 
     /// <summary>The reward of a won level: the base plus the bonus percentage of it, in double precision.</summary>
     public static double RewardOf(int baseReward, double bonusPercent) => baseReward + (bonusPercent / 100 * baseReward);
@@ -85,13 +85,23 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>Shows the win and credits the reward; called once by the level when it is won.</summary>
     public void ShowWin()
     {
+        // A run watched again ends as it ended before; the screen it left is shown again as it was.
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
+        m_tmpReason?.Node.SetActive(false);
+        SetAction(_next ??= Next);
+        // A level won before and played again from the level list pays nothing.
+        if (GameManager.Instance.IsPractice)
+        {
+            m_tmpMoney.Node.Parent!.SetActive(false);
+            return;
+        }
+
         var total = RewardOf(GameManager.Instance.CurrentLevel.MoneyReward, UpgradeManager.Instance.GetCurrentValueBonus());
         m_tmpMoney.Value = "+" + UIText.General(total);
         m_tmpMoney.Node.Parent!.SetActive(true);
-        m_tmpReason?.Node.SetActive(false);
-        UserProfileManager.Instance.UserProfile.Coin += CoinsOf(total);
-        SetAction(_next ??= Next);
+        UserProfileManager.Instance.UserProfile.CreditCoins(CoinsOf(total));
     }
 
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
@@ -100,6 +110,8 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     /// <summary>Shows the loss with <paramref name="reason"/> as its one line of why, or without one when none is given.</summary>
     public void ShowLose(string? reason)
     {
+        if (GameManager.Instance.IsWatching)
+            return;
         ShowResult(won: false, m_sprLose, LoseColor, "MISSION FAILED", "RETRY");
         m_tmpMoney.Node.Parent!.SetActive(false);
         if (m_tmpReason is { } line)

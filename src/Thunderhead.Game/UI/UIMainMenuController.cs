@@ -1,5 +1,6 @@
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
 using Thunderhead.Game.Progression;
 
@@ -199,29 +200,36 @@ public sealed class UIMainMenuController : UIScreen
 
     protected override void Awake()
     {
-        m_btnPlay.AddClickListener(() => GameManager.Instance.CurrentLevel.StartLevel());
-        m_btnUpgradeRadius.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
-        m_btnUpgradeSpeed.AddClickListener(() => BuyForCloud(UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
-        m_btnUpgradeBonus.AddClickListener(() => Buy(UpgradeManager.Instance.UpgradeBonus(), UpdateUIBonus));
+        m_btnPlay.AddClickListener(() => GameManager.Instance.StartCurrentLevel());
+        m_btnUpgradeRadius.AddClickListener(() => BuyForCloud(m_btnUpgradeRadius, UpgradeManager.Instance.UpgradeRadius(), UpdateUIRadius));
+        m_btnUpgradeSpeed.AddClickListener(() => BuyForCloud(m_btnUpgradeSpeed, UpgradeManager.Instance.UpgradeSpeed(), UpdateUISpeed));
+        m_btnUpgradeBonus.AddClickListener(() => Buy(m_btnUpgradeBonus, UpgradeManager.Instance.UpgradeBonus(), UpdateUIBonus));
     }
 
     private static UserProfile Profile => UserProfileManager.Instance.UserProfile;
 
-    private void Buy(bool bought, Action refresh)
+    // The texts and the profile change only on a purchase; the card and a sound answer either way.
+    private void Buy(Button button, bool bought, Action refresh)
     {
+        Scene.Sounds.Play(bought ? GameSounds.Buy : GameSounds.Refuse, bought ? 1f : 0.6f);
         if (!bought)
+        {
+            CardOf(button)?.Refused();
             return;
+        }
+
         refresh();
         UpdateUICoin();
+        CardOf(button)?.Bought();
     }
 
     /// <summary>
     /// A size or time purchase reaches the cloud at once: the level was set up before the menu showed, so
     /// the cloud is set up again the way the level set it up, with the new values.
     /// </summary>
-    private void BuyForCloud(bool bought, Action refresh)
+    private void BuyForCloud(Button button, bool bought, Action refresh)
     {
-        Buy(bought, refresh);
+        Buy(button, bought, refresh);
         if (!bought)
             return;
         var level = GameManager.Instance.CurrentLevel;

@@ -12,25 +12,25 @@ namespace Thunderhead.Game.UI;
 /// </summary>
 public sealed class UIOrientationLayout : Component
 {
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapeAnchorMin = new(0.5f, 0.5f);
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapeAnchorMax = new(0.5f, 0.5f);
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapePivot = new(0.5f, 0.5f);
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapeSize = new(100, 100);
 
 #pragma warning disable CS0649 // Set by the scene.
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_landscapePosition;
 #pragma warning restore CS0649
 
     /// <summary>The node's scale in landscape, on all three axes; default 1.</summary>
-    [Configured]
+    [Configured(Min = 0, Max = ConfiguredAttribute.MaxExtent)]
     private float m_landscapeScale = 1f;
 
     private UiRect _rect = null!;

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Thunderhead.Desktop.Input;
 using Thunderhead.Engine.Input;
 
@@ -6,13 +7,14 @@ namespace Thunderhead.Desktop.Tests.Input;
 public sealed class KeyMapTests
 {
     [Fact]
-    public void Every_engine_key_has_its_own_keyboard_key()
+    public void Every_engine_key_has_its_own_keyboard_key_or_gamepad_button()
     {
         var keys = Enum.GetValues<Key>();
 
-        var keyboardKeys = keys.Select(KeyMap.Of).ToList();
+        var sources = keys.Select(key => (KeyMap.Of(key), KeyMap.GamepadButtonOf(key))).ToList();
 
-        Assert.Equal(keys.Length, keyboardKeys.Distinct().Count());
-        Assert.Equal(Raylib_cs.KeyboardKey.M, KeyMap.Of(Key.M));
+        Assert.All(sources, source => Assert.True(source.Item1 == KeyboardKey.Null ^ source.Item2 == GamepadButton.Unknown));
+        Assert.Equal(keys.Length, sources.Distinct().Count());
+        Assert.Equal((KeyboardKey.M, GamepadButton.RightFaceDown), (KeyMap.Of(Key.M), KeyMap.GamepadButtonOf(Key.GamepadA)));
     }
 }

@@ -21,6 +21,8 @@ public sealed class AssetErrorTests
     [InlineData(null, null, SceneFile, "$", "file not found")]
     [InlineData("""{ "nodes": [], "lights": [] }""", null, SceneFile, "$.lights", "unknown key 'lights' in a scene file")]
     [InlineData("""{ "settings": { "ignoreLayerPairs": [[8, 40]] } }""", null, SceneFile, "$.settings.ignoreLayerPairs[0][1]", "out of range: expected an integer from 0 to 31")]
+    [InlineData("""{ "settings": { "navigationCellSize": 1e-30 } }""", null, SceneFile, "$.settings.navigationCellSize", "number 1e-30 is out of range: the cell size runs from 0.05 to 10000")]
+    [InlineData("""{ "settings": { "navigationCellSize": 0 } }""", null, SceneFile, "$.settings.navigationCellSize", "number 0 is out of range: the cell size runs from 0.05 to 10000")]
     // Nodes and components.
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "colour": 1 } ] }""", null, SceneFile, "$.nodes[1].colour", "unknown key 'colour' on a node")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "tag": "A" } ] }""", null, SceneFile, "$.nodes[1]", "a node needs a \"name\"")]
@@ -33,6 +35,7 @@ public sealed class AssetErrorTests
     // Values.
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": "six" } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "expected an integer, found string \"six\"")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": 3000000000 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "out of range: expected an integer from -2147483648 to 2147483647")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_int": 1.401298464324817e-45 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_int", "expected an integer, found number 1.401298464324817e-45")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_mood": 3 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_mood", "3 is not a defined ProbeMood (defined: Calm, Stormy)")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_mood": "calm" } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_mood", "'calm' is not a ProbeMood (defined: Calm, Stormy)")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ValueProbe", "m_stats": { "Count": 1, "Cost": 2 } } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_stats.Cost", "unknown field 'Cost' on ProbeStats")]
@@ -71,6 +74,18 @@ public sealed class AssetErrorTests
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "Camera", "FieldOfView": 0 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].FieldOfView", "number 0 is out of range: FieldOfView takes 1 to 179")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ParticleEffect", "MaxParticles": 2147483647 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].MaxParticles", "number 2147483647 is out of range: MaxParticles takes 1 to 10000")]
     [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "ParticleEffect", "Bursts": [ { "Count": 2000000000 } ] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].Bursts[0].Count", "out of range: Count takes 0 to 10000")]
+    // Numbers the physics and the renderer would choke on, held to what each field declares.
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_offset": [0, 11, 0] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_offset[1]", "number 11 is out of range: m_offset takes -10 to 10")]
+    [InlineData("""{ "nodes": [ """ + Linked + """, { "name": "A", "components": [ { "type": "RuleProbe", "m_link": "@l", "m_steps": [1, 2, -0.5] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].m_steps[2]", "number -0.5 is out of range: m_steps takes 0 to 5")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "SphereCollider", "Radius": 1e20 } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].Radius", "number 1e20 is out of range: Radius takes 0.001 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "BoxCollider", "Center": [0, -3.4e38, 0] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].Center[1]", "number -3.4e38 is out of range: Center takes -10000 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "MeshRenderer", "Size": [1, 1e30, 1] } ] } ] }""", null, SceneFile, "$.nodes[1].components[0].Size[1]", "number 1e30 is out of range: Size takes 0 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "scale": 1e30 } ] }""", null, SceneFile, "$.nodes[1].scale", "number 1e30 is out of range: a scale runs from -10000 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "scale": [1, 1, -20000] } ] }""", null, SceneFile, "$.nodes[1].scale[2]", "number -20000 is out of range: a scale factor runs from -10000 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "position": [10001, 0, 0] } ] }""", Body, SceneFile, "$.nodes[1].position[0]", "number 10001 is out of range: a position coordinate runs from -10000 to 10000")]
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "prefab": "p", "override": { "": { "scale": 3e38 } } } ] }""", Body, SceneFile, "$.nodes[1].override[''].scale", "out of range: a scale runs from -10000 to 10000")]
+    // A component with an equality of its own is still found by the loader's tables.
+    [InlineData("""{ "nodes": [ """ + Sleeper + """, { "name": "A", "components": [ { "type": "TitledProbe", "m_title": "@s" } ] } ] }""", null, SceneFile, "$.nodes[1].components[0]", "the title is never right")]
     public void BrokenFileFailsWholeWithItsPlace(string? sceneJson, string? prefabJson, string file, string jsonPath, string fragment)
     {
         using var folder = new AssetFolder();
@@ -111,6 +126,31 @@ public sealed class AssetErrorTests
         Assert.Contains($"the load builds more than {AssetLoad.MaxNodes} nodes", error.Problem, StringComparison.Ordinal);
         Assert.Contains("through prefabs/p0.json -> prefabs/p1.json -> prefabs/p2.json", error.Problem, StringComparison.Ordinal);
         Assert.Equal(0, scene.RootCount);
+    }
+
+    /// <summary>A list or array longer than any file needs, or a file of more components than a load may build, is refused whole.</summary>
+    [Theory]
+    [InlineData("items")]
+    [InlineData("components")]
+    public void Amounts_past_the_loader_limits_are_refused_with_their_place(string kind)
+    {
+        using var folder = new AssetFolder();
+        var body = kind == "items"
+            ? $$"""{ "name": "A", "components": [ { "type": "ValueProbe", "m_floats": [{{string.Join(", ", Enumerable.Repeat("1", AssetLoad.MaxItems + 1))}}] } ] }"""
+            : $$"""{ "name": "A", "components": [ {{string.Join(", ", Enumerable.Repeat("""{ "type": "LinkProbe" }""", AssetLoad.MaxComponents + 1))}} ] }""";
+        folder.Write(SceneFile, $$"""{ "nodes": [ {{Sleeper}}, {{body}} ] }""");
+        using var scene = new Scene();
+        WakeLog.Woken.Clear();
+
+        var error = Assert.Throws<AssetException>(() => folder.Library().LoadScene(scene, SceneFile));
+
+        var (path, fragment) = kind == "items"
+            ? ("$.nodes[1].components[0].m_floats", $"an array of {AssetLoad.MaxItems + 1} items; a configured list or array holds at most {AssetLoad.MaxItems}")
+            : ($"$.nodes[1].components[{AssetLoad.MaxComponents - 1}]", $"the file builds more than {AssetLoad.MaxComponents} components");
+        Assert.Equal((SceneFile, path), (error.FilePath, error.JsonPath));
+        Assert.Contains(fragment, error.Problem, StringComparison.Ordinal);
+        Assert.Equal(0, scene.RootCount);
+        Assert.Empty(WakeLog.Woken);
     }
 
     /// <summary>Containment is judged on where the file really is; a FIFO, which would block the read, is refused unopened.</summary>

@@ -58,6 +58,22 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.Equal([b.GetComponent<LinkProbe>()!], probe.m_links);
     }
 
+    /// <summary>Any non-zero quaternion is a rotation, also one written at the float limits or far below 1.</summary>
+    [Theory]
+    [InlineData("[0, 0, 0, 1e-5]", 0f, 1f)]
+    [InlineData("[3.4028234e38, 0, 0, 3.4028234e38]", 0.70710677f, 0.70710677f)]
+    [InlineData("[-3.4028234e38, 0, 0, 0]", -1f, 0f)]
+    public void A_quaternion_of_any_size_is_read_as_the_rotation_it_points_to(string rotation, float x, float w)
+    {
+        _folder.Write("scenes/s.json", $$"""{ "nodes": [ { "name": "A", "rotation": {{rotation}} } ] }""");
+
+        var read = _folder.Library().LoadScene(_scene, "scenes/s.json")[0].LocalRotation;
+
+        Assert.Equal(x, read.X, 1e-6f);
+        Assert.Equal(w, read.W, 1e-6f);
+        Assert.Equal(1f, read.Length(), 1e-6f);
+    }
+
     [Fact]
     public void NodeKeysAndSceneSettingsLand()
     {

@@ -110,6 +110,23 @@ internal sealed class RuleProbe : Component
     [Configured(Min = 1, Max = 179)] public float m_angle = 50f;
     [Configured(Max = 100)] public int m_count;
     [Configured] public RuleStats m_stats = new();
+    [Configured(Min = -10, Max = 10)] public Vector3 m_offset;
+    [Configured(Min = 0, Max = 5)] public List<float> m_steps = [];
+}
+
+/// <summary>
+/// Equal only to itself holding the same title, with a hash that changes once the title is assigned, and
+/// always finding fault: the loader must still name its place.
+/// </summary>
+internal sealed class TitledProbe : Component, IValidatedComponent
+{
+    [Configured] public Node? m_title;
+
+    public override bool Equals(object? obj) => obj is TitledProbe other && ReferenceEquals(this, other) && ReferenceEquals(m_title, other.m_title);
+
+    public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this), m_title is null ? 0 : 1);
+
+    public void Validate(List<string> problems) => problems.Add("the title is never right");
 }
 
 [Serializable]

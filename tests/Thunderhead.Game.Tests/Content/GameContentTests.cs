@@ -6,10 +6,10 @@ namespace Thunderhead.Game.Tests.Content;
 
 public sealed class GameContentTests
 {
-    // The upgrade buttons' three and the mission board's ten (the two kinds of people share one).
+    // The window's own, the upgrade buttons' three and the mission board's ten (the two kinds of people share one).
     private static readonly string[] Icons =
     [
-        "icon_boss", "icon_box", "icon_bridge", "icon_cash_machine", "icon_escape", "icon_money", "icon_people",
+        "app_icon", "icon_boss", "icon_box", "icon_bridge", "icon_cash_machine", "icon_escape", "icon_money", "icon_people",
         "icon_radius", "icon_rescue", "icon_speed_limit", "icon_time", "icon_trees", "icon_water",
     ];
 
@@ -29,7 +29,8 @@ public sealed class GameContentTests
         foreach (var name in Icons)
         {
             var sprite = SpriteLibrary.Default.Get(name);
-            Assert.Equal((GameSprites.IconSize, GameSprites.IconSize), (sprite.Width, sprite.Height));
+            var side = name == GameSprites.AppIcon ? GameSprites.AppIconSize : GameSprites.IconSize;
+            Assert.Equal((side, side), (sprite.Width, sprite.Height));
             var pixels = sprite.Pixels;
             var shown = 0;
             for (var i = 3; i < pixels.Length; i += 4)

@@ -28,6 +28,7 @@ public sealed class LevelTemplateRuleTests : IDisposable
 
     private const string Walker = """{ "prefab": "person", "name": "Walker", "override": { "": { "TargetController": { "m_speedHumanMove": 2 } } } }""";
     private const string Bridge4 = """{ "name": "Bridge", "tag": "Target", "components": [ { "type": "TargetController", "m_targetType": "Bridge" } ], "children": [ { "name": "A" }, { "name": "B" }, { "name": "C" }, { "name": "D" } ] }""";
+    private const string Captor = """{ "prefab": "person", "name": "Captor", "override": { "": { "TargetController": { "m_isposStop": true } } } }""";
     private const string Box = """{ "prefab": "box", "id": "b{0}", "position": [{0}, 0, 0]{1} }""";
     private const string Right = """, "override": { "": { "BoxContainerController": { "m_correct": true } } }""";
 
@@ -55,6 +56,8 @@ public sealed class LevelTemplateRuleTests : IDisposable
     [InlineData(""" "m_onMissonKillHuman": true, "m_killBoss": true """, """{ "prefab": "person" }, { "prefab": "person", "name": "Guard" }""", "", "", false, "a boss level holds the boss as its only target, so the boss bar follows it; found 2 targets")]
     [InlineData(""" "m_onRescue": true """, "", "", "", false, "m_levelMisson.m_hostageContainer: a rescue level needs the parent of its hostages")]
     [InlineData("", "", "", "rod", false, "m_lightingRodContainer child 'Rods/Pole' has no LightingRodController")]
+    [InlineData("", Captor, "", "", false, "m_targetContainer child 'Targets/Captor' waits at bridge stop points (m_isposStop) but the level holds no BridgeManager")]
+    [InlineData("", Captor, "", "bridge points", false, null)]
     public void A_template_breaking_a_rule_fails_validation_naming_the_file_the_place_and_the_rule(string missions, string targets, string points, string extra, bool active, string? expected)
     {
         System.IO.File.WriteAllText(Path.Combine(_root, File), Template(missions, targets, points, extra, active));
@@ -75,7 +78,7 @@ public sealed class LevelTemplateRuleTests : IDisposable
     private static string Template(string missions, string targets, string points, string extra, bool active)
     {
         var rods = extra == "rod" ? """{ "name": "Pole" }""" : "";
-        var more = "";
+        var more = extra == "bridge points" ? """, { "name": "Bridge Points", "components": [ { "type": "BridgeManager" } ] }""" : "";
         if (extra.StartsWith("boxes:", StringComparison.Ordinal))
         {
             var parts = extra.Split(':');

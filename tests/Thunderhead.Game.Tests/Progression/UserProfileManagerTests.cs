@@ -48,9 +48,9 @@ public sealed class UserProfileManagerTests : IDisposable
     [Theory]
     [InlineData("{\"Coin\":120,\"BestPoint\":3,\"IndexLevel\":7,\"LevelRadius\":1,\"LevelSpeed\":2,\"LevelBonus\":5}\n", "120 3 7 1 2 5")]
     [InlineData("{\"Coin\":9,\"IndexLevel\":4}\nsecond line\nthird", "9 11 4 11 11 11")]
-    [InlineData("{\"Coin\":9,\"Gems\":500,\"IndexLevel\":4}", "9 11 4 11 11 11")]
     [InlineData("", "11 11 11 11 11 11")]
-    [InlineData("\n{\"Coin\":9}", "11 11 11 11 11 11")]
+    [InlineData("\n", "11 11 11 11 11 11")]
+    [InlineData("\r\n \n\t", "11 11 11 11 11 11")]
     [InlineData("{\"Coin\":-40,\"LevelBonus\":2147483647}\r\n", "-40 11 11 11 11 2147483647")]
     public void A_stored_profile_is_laid_over_the_starting_record(string content, string expected)
     {
@@ -75,6 +75,8 @@ public sealed class UserProfileManagerTests : IDisposable
     [InlineData("{\"Coin\":3000000000}", "\"Coin\" is 3000000000, not a 32-bit integer")]
     [InlineData("{\"C\\ud83doin\":12}", "lone surrogate escape")]
     [InlineData("{\"Gems\\udc00\":12,\"Coin\":12}", "lone surrogate escape")]
+    [InlineData("\n{\"Coin\":9}", "is unreadable: the first line is blank and more follows it")]
+    [InlineData("\r\n{\"Coin\":9,\"BestPoint\":0,\"IndexLevel\":4,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}", "the first line is blank and more follows it")]
     public void An_unreadable_profile_is_kept_aside_and_the_game_still_starts(string content, string fault)
     {
         File.WriteAllText(ProfilePath + ".bad", "an older bad copy");
@@ -101,6 +103,9 @@ public sealed class UserProfileManagerTests : IDisposable
     [InlineData("{\"Coin\":\"100\",\"BestPoint\":3000000000,\"IndexLevel\":3,\"LevelSpeed\":-2147483648}", "5 0 3 0 -2147483648 0", "\"Coin\" is a string, not a 32-bit integer; \"BestPoint\" is 3000000000")]
     [InlineData("{\"Coin\":\"\\ud83d\",\"LevelRadius\":true,\"LevelSpeed\":[1],\"LevelBonus\":null,\"IndexLevel\":2}", "5 0 2 0 0 0", "\"LevelRadius\" is a boolean")]
     [InlineData("{\"Coin\":1e400,\"BestPoint\":2147483647.5,\"IndexLevel\":9}", "5 0 9 0 0 0", "\"BestPoint\" is 2147483647.5")]
+    [InlineData("{\"coin\":900,\"IndexLevel\":4,\"levelRadius\":3}", "5 0 4 0 0 0", "has keys the profile does not have: \"coin\", \"levelRadius\"; kept it as")]
+    [InlineData("{\"Coin\":9,\"Gems\":500,\"IndexLevel\":4}", "9 0 4 0 0 0", "has keys the profile does not have: \"Gems\"; kept it as")]
+    [InlineData("{\"Coin\":true,\"Coins\":12,\"IndexLevel\":2}", "5 0 2 0 0 0", "has values the game cannot use: \"Coin\" is a boolean, not a 32-bit integer; and keys the profile does not have: \"Coins\"; kept it as")]
     public void Values_are_taken_key_by_key_and_the_file_is_kept_when_one_is_refused(string content, string expected, string? warning)
     {
         File.WriteAllText(ProfilePath, content + "\n");
@@ -119,9 +124,14 @@ public sealed class UserProfileManagerTests : IDisposable
 
         var line = Assert.Single(_world.Log.Messages(LogLevel.Warning));
         Assert.Contains(warning, line);
-        Assert.StartsWith($"Profile '{ProfilePath}' has values the game cannot use: ", line, StringComparison.Ordinal);
-        Assert.EndsWith($"; kept it as '{ProfilePath}.bad' and those keys keep their starting values", line, StringComparison.Ordinal);
+        Assert.StartsWith($"Profile '{ProfilePath}' has ", line, StringComparison.Ordinal);
+        var outcome = line.Contains("has keys", StringComparison.Ordinal) ? "took the keys it does have" : "those keys keep their starting values";
+        Assert.EndsWith($"; kept it as '{ProfilePath}.bad' and {outcome}", line, StringComparison.Ordinal);
         Assert.Equal(content + "\n", File.ReadAllText(ProfilePath + ".bad"));
+
+        // The copy aside holds what the next save leaves out.
+        _world.Scene.DispatchApplicationPause(true);
+        Assert.Equal(UserProfileFormat.Write(p), File.ReadAllBytes(ProfilePath));
     }
 
     /// <summary>
@@ -334,6 +344,28 @@ public sealed class UserProfileManagerTests : IDisposable
         var error = Assert.Single(_world.Log.Messages(LogLevel.Error), m => m.StartsWith("Data folder", StringComparison.Ordinal));
         Assert.Contains(blocker, error);
         Assert.Empty(_world.Log.Messages(LogLevel.Warning));
+    }
+
+    /// <summary>A folder where each save writes first: one warning that names it, however many saves fail on it, and saving resumes once it is gone.</summary>
+    [Fact]
+    public void A_folder_in_the_temporary_place_is_reported_once_and_saving_resumes_when_it_goes()
+    {
+        var manager = Manager();
+        manager.Init(null);
+        manager.UserProfile.Coin = 99;
+        Directory.CreateDirectory(ProfilePath + ".tmp");
+
+        _world.Scene.DispatchApplicationPause(true);
+        _world.Scene.DispatchApplicationPause(false);
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.Equal(Zero, Saved);
+        var warning = Assert.Single(_world.Log.Messages(LogLevel.Warning));
+        Assert.Equal($"Profile could not be saved to '{ProfilePath}': '{ProfilePath}.tmp', the file each save is written to first, is a folder; progress is saved again once it is removed", warning);
+
+        Directory.Delete(ProfilePath + ".tmp");
+        _world.Scene.DispatchApplicationQuit();
+        Assert.StartsWith("{\"Coin\":99,", Saved, StringComparison.Ordinal);
     }
 
     [Fact]

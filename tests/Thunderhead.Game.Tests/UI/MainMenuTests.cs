@@ -1,4 +1,5 @@
 using Thunderhead.Engine.UI;
+using Thunderhead.Game.Content;
 using Thunderhead.Game.Progression;
 using Thunderhead.Game.UI;
 
@@ -139,5 +140,42 @@ public sealed class MainMenuTests : IDisposable
         var size = (float)UpgradeManager.Instance.GetValueRadius();
         Assert.Equal((1.25f, 1f, 1.25f), (size, cloud.LocalScale.Y, cloud.LocalScale.X));
         Assert.Equal(size, cloud.LocalScale.Z);
+    }
+
+    private List<string> SoundsAsked()
+    {
+        var names = new List<string>();
+        while (_world.Scene.Sounds.TryTake(out var request))
+            names.Add(request.Name);
+        return names;
+    }
+
+    [Fact]
+    public void A_purchase_sounds_pulses_its_card_and_fills_the_new_pip_and_a_refusal_sounds_and_shakes_the_card_without_changing_it()
+    {
+        var game = Open(100, 0, 0, 0);
+        _world.Step(30);
+        var menu = game.Ui.UIMainMenu;
+        var radius = menu.UpgradeRadiusButton.GetComponent<UIUpgradeCard>()!;
+        var pip = _world.Scene.FindNode("UI/Main Menu/Upgrades/Upgrade Radius/Pips/Pip 1")!;
+        SoundsAsked();
+
+        game.Click(menu.UpgradeRadiusButton);
+        Assert.Contains(GameSounds.Buy, SoundsAsked());
+        Assert.True(radius.Answering);
+        Assert.True(radius.Node.LocalScale.X > 1f, "the card grows while it pulses");
+        Assert.True(pip.LocalScale.X < 1f, "the new pip is still filling");
+        _world.Step((int)(UIUpgradeCard.PulseSeconds * 60) + 1);
+        Assert.Equal((false, 1f, 1f), (radius.Answering, radius.Node.LocalScale.X, pip.LocalScale.X));
+        Assert.Equal("upgrade(1/5) 200$ grey 1 | upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0", Cards(game));
+
+        var rest = menu.UpgradeSpeedButton.GetComponent<UiRect>()!.AnchoredPosition;
+        game.Click(menu.UpgradeSpeedButton);
+        Assert.Contains(GameSounds.Refuse, SoundsAsked());
+        Assert.NotEqual(rest, menu.UpgradeSpeedButton.GetComponent<UiRect>()!.AnchoredPosition);
+        _world.Step((int)(UIUpgradeCard.ShakeSeconds * 60) + 1);
+        Assert.Equal(rest, menu.UpgradeSpeedButton.GetComponent<UiRect>()!.AnchoredPosition);
+        Assert.Equal("upgrade(1/5) 200$ grey 1 | upgrade(0/5) 100$ grey 0 | upgrade(0/5) 100$ grey 0", Cards(game));
+        Assert.Equal(0, game.Profile.Coin);
     }
 }

@@ -54,8 +54,26 @@ public sealed class ResultScreenTests : IDisposable
     [InlineData(38.4999, 38)]
     [InlineData(2.5, 3)]
     [InlineData(0.5, 1)]
+    [InlineData(3e9, int.MaxValue)]
+    [InlineData(-3e9, int.MinValue)]
     public void Rewards_round_to_the_nearest_coin_with_halves_away_from_zero(double reward, int coins) =>
         Assert.Equal(coins, UIGameOverController.CoinsOf(reward));
+
+    /// <summary>A purse near the largest count stops there: the win credits what fits and the saved file holds it.</summary>
+    [Theory]
+    [InlineData(2_147_483_600, 100, 0)]
+    [InlineData(0, int.MaxValue, 5)]
+    [InlineData(int.MaxValue, int.MaxValue, 5)]
+    public void A_win_credits_coins_up_to_the_largest_count_and_saves_it(int coins, int reward, int bonusLevel)
+    {
+        var game = Play(reward, bonusLevel, coins);
+
+        Win(game);
+        _world.Scene.DispatchApplicationPause(true);
+
+        Assert.Equal(int.MaxValue, game.Profile.Coin);
+        Assert.StartsWith("{\"Coin\":2147483647,", File.ReadAllText(_world.DataFile(Thunderhead.Game.Progression.UserProfileManager.FileName)), StringComparison.Ordinal);
+    }
 
     [Fact]
     public void Next_pressed_twice_credits_once_moves_on_once_and_shows_the_menu_with_the_new_coins()

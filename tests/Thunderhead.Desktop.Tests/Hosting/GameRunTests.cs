@@ -1,6 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 /// <summary>Whole runs of the shipped game, headless, judged by the files a player's data folder ends up holding.</summary>
 public sealed class GameRunTests

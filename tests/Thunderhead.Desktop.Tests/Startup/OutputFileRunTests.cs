@@ -3,7 +3,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Game.Progression;
 using Thunderhead.Tests.Shared;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 /// <summary>Files named on the command line for the run to write: a path the run cannot use ends it at once, in one line, with nothing written.</summary>
 public sealed class OutputFileRunTests

@@ -1,7 +1,7 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
 using Thunderhead.Desktop.Window;
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 public sealed class CommandLineTests
 {

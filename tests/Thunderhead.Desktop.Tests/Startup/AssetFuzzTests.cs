@@ -3,7 +3,7 @@ using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Core;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 /// <summary>
 /// Seeded mutations of the shipped level files: validation and loading at run time agree, and a broken file

@@ -2,7 +2,7 @@ using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Startup;
 using Thunderhead.Desktop.Window;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Window;
 
 /// <summary>
 /// Window runs happen in a child process: the native window and its GL context are process-wide, and a

@@ -1,6 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Window;
 
 /// <summary>
 /// The three screens a player meets, taken from real window runs at the default 540 x 960 and kept in
@@ -63,6 +63,8 @@ public sealed class ScreenshotTests
         // The play button (reference 240..840 x 1000..1145, half size on screen) shows its flat green face; the
         // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
         Assert.True(Count(menu, 120, 500, 420, 572, IsButtonFace) > 10000, "menu: no play button");
+        // PLAY has the keys' focus: a gold ring just above its top edge.
+        Assert.True(Count(menu, 140, 486, 400, 500, p => IsNear(p, (255, 216, 77))) > 300, "menu: no focus ring round play");
         // Play gives way to the HUD: the dark turns panel at the top left, white "LEVEL 1" at the top.
         Assert.True(Count(hud, 120, 500, 420, 572, IsButtonFace) < 200, "hud: the play button is still there");
         Assert.True(IsDarkPanel(hud.Pixel(30, 80)), $"hud: turns panel at (30, 80) is {hud.Pixel(30, 80)}");

@@ -3,7 +3,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Game.Progression;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 /// <summary>Every way a run ends goes through the game's quit: an exception in a frame, a signal, a log that cannot be written.</summary>
 public sealed class RunEndingTests
@@ -16,7 +16,7 @@ public sealed class RunEndingTests
     private const string SavedLine = "{\"Coin\":300,\"BestPoint\":0,\"IndexLevel\":0,\"LevelRadius\":0,\"LevelSpeed\":0,\"LevelBonus\":0}\n";
 
     /// <summary>
-    /// The first level's men scaled to 1e30 make the physics engine throw as the level comes into play: the run
+    /// The first level's men scaled by 10,000 with colliders of radius 10,000 make the physics engine throw as the level comes into play: the run
     /// still quits (profile saved), says what and where in one error line, and exits 1, not with the runtime's abort.
     /// </summary>
     [Fact]
@@ -25,7 +25,9 @@ public sealed class RunEndingTests
         using var temp = new TempFolder();
         var assets = temp.CopyFolder(AssetLibrary.DefaultRoot, "assets");
         var man = Path.Combine(assets, "prefabs", "pieces", "man.json");
-        File.WriteAllText(man, File.ReadAllText(man).Replace("\"name\": \"Man\",", "\"name\": \"Man\", \"scale\": [1e30, 1e30, 1e30],", StringComparison.Ordinal));
+        // Each number within the bound its field declares, together past what the physics can hold.
+        var text = File.ReadAllText(man).Replace("\"name\": \"Man\",", "\"name\": \"Man\", \"scale\": [10000, 10000, 10000],", StringComparison.Ordinal);
+        File.WriteAllText(man, text.Replace("\"Radius\": 0.3,", "\"Radius\": 10000,", StringComparison.Ordinal));
         var data = temp.Combine("data");
         temp.Write("data/" + UserProfileManager.FileName, StartLine);
 

@@ -4,7 +4,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Game.Platform;
 using Thunderhead.Game.Progression;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 public sealed partial class SeededRunTests
 {

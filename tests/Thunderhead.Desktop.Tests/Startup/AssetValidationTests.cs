@@ -1,7 +1,7 @@
 using Thunderhead.Desktop.Hosting;
 using Thunderhead.Engine.Assets;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 public sealed class AssetValidationTests
 {
@@ -74,6 +74,12 @@ public sealed class AssetValidationTests
     [InlineData("levels/level_00.json", "\"name\": \"Level 00 ", "\"name\": \"Level 00 \\udc00", "levels/level_00.json: $.name: the string holds a lone surrogate escape")]
     [InlineData("scenes/gameplay.json", "{ \"level\": \"level_04\" }", "{ \"level\": \"level_4\" }", "scenes/gameplay.json: $.nodes[5].components[0].m_Levels[4].level: unknown level 'level_4': there is no levels/level_4.json")]
     [InlineData("scenes/gameplay.json", null, null, "scenes/gameplay.json: $: file not found")]
+    [InlineData("levels/level_00.json", "\"m_numberTurn\": 3", "\"m_numberTurn\": 0", "levels/level_00.json: $.components[0].m_numberTurn: number 0 is out of range: m_numberTurn takes at least 1")]
+    [InlineData("scenes/gameplay.json", "\"m_sprIconMisson\": \"icon_trees\"", "\"m_sprIconMisson\": \"icon_nowhere\"", "scenes/gameplay.json: $.nodes[4].children[0].children[2].components[4]: m_missonsLevelDetail[5].m_sprIconMisson: no sprite is named 'icon_nowhere'")]
+    [InlineData("scenes/gameplay.json", "{ \"m_detail\": \"Electrify the pond to reach the people in the water.\", \"m_sprIconMisson\": \"icon_water\" },", "", "scenes/gameplay.json: $.nodes[4].children[0].children[2].components[4]: m_missonsLevelDetail: 10 entries, the board needs 11 (one per mission kind)")]
+    [InlineData("prefabs/landscape.json", "{ \"type\": \"BoxCollider\", \"Size\": [90, 0.5, 90] }", "{ \"type\": \"BoxCollider\", \"Size\": [90, 1e30, 90] }", "prefabs/landscape.json: $.children[0].components[1].Size[1]: number 1e30 is out of range: Size takes 0 to 10000")]
+    [InlineData("prefabs/landscape.json", "\"scale\": [0.89, 0.89, 0.89]", "\"scale\": 1e30", "prefabs/landscape.json: $.children[5].scale: number 1e30 is out of range: a scale runs from -10000 to 10000")]
+    [InlineData("prefabs/lightning.json", "\"Radius\": 1,", "\"Radius\": 1e20,", "prefabs/lightning.json: $.components[1].Radius: number 1e20 is out of range: Radius takes 0.001 to 10000")]
     public void A_fault_that_breaks_the_game_fails_validation_and_the_start_with_its_file_and_place(string file, string? find, string? replace, string expected)
     {
         using var assets = new TempFolder();

@@ -1,6 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 /// <summary>--autoplay with --levels: the bot plays whole levels of a copy of the shipped assets, headless, and the run stops once it is through.</summary>
 public sealed class BotRunTests

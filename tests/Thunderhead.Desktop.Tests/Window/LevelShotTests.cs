@@ -1,6 +1,6 @@
 using Thunderhead.Desktop.Hosting;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Window;
 
 /// <summary>
 /// The first frame of play of every shipped template, from one window run of --level-shots at the default

@@ -3,7 +3,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Engine.Logging;
 using Thunderhead.Engine.Scenes;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Hosting;
 
 public sealed class HeadlessRunTests
 {

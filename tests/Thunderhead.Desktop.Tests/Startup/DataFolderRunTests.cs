@@ -3,7 +3,7 @@ using Thunderhead.Desktop.Startup;
 using Thunderhead.Game.Progression;
 using Thunderhead.Tests.Shared;
 
-namespace Thunderhead.Desktop.Tests;
+namespace Thunderhead.Desktop.Tests.Startup;
 
 /// <summary>Whole runs judged by what the data folder holds afterwards: signals, a second game, files that are not files.</summary>
 public sealed class DataFolderRunTests
