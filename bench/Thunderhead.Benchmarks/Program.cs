@@ -13,7 +13,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup [GAME_FOLDER]" and "--gallery FOLDER"
-    /// run the window harnesses ("--contact-sheet OUT COLUMNS PERCENT PICTURES..." lays pictures out on one sheet) (they need a display; "--bare-window" and "--bare-runtime" are the start-up bench's
+    /// run the window harnesses ("--contact-sheet OUT COLUMNS PERCENT PICTURES..." lays pictures out on one sheet; they need a display; "--bare-busy-window" (of a picture "--take-picture FILE FRAMES" wrote) is the start-up bench's
     /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Shipped]", "--cloud",
     /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// "--fuzz [FRAMES [SEED]]", "--asset-fuzz [SEED [MATCH]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs
@@ -35,12 +35,13 @@ public static class Program
                 return StartUpBench.Run(AppContext.BaseDirectory);
             case ["--startup", var gameFolder]:
                 return StartUpBench.Run(gameFolder);
-            case ["--bare-window"]:
-                return BareWindow.Run();
+            case ["--bare-busy-window", var picture, var frames] when int.TryParse(frames, out var count):
+                return BareBusyWindow.Run(picture, count);
+            case ["--take-picture", var picture, var frames] when int.TryParse(frames, out var count):
+                BareBusyWindow.TakePicture(picture, count);
+                return 0;
             case ["--level-memory"]:
                 return LevelMemoryBench.Run(levels: 100);
-            case ["--bare-runtime"]:
-                return 0;
             case ["--gallery", var folder]:
                 return Gallery.Run(folder);
             case ["--contact-sheet", var sheet, var columns, var scale, .. var pictures] when int.TryParse(columns, out var perRow) && int.TryParse(scale, out var percent):

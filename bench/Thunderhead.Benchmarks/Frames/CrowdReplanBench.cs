@@ -18,9 +18,12 @@ internal static class CrowdReplanBench
 
     public static int Run()
     {
-        // A first pass, not reported, lets the runtime settle on its optimised code.
-        Measure(int.MaxValue);
-        foreach (var budget in new[] { NavigationWorld.DefaultSearchBudget, int.MaxValue })
+        // A first pass of each, not reported, lets the runtime settle on its optimised code for both the queue
+        // and the searches run at once, so neither side is timed on code the other has warmed.
+        int[] budgets = [NavigationWorld.DefaultSearchBudget, int.MaxValue];
+        foreach (var budget in budgets)
+            Measure(budget);
+        foreach (var budget in budgets)
         {
             var stats = Measure(budget);
             Console.WriteLine(stats.Line(budget == int.MaxValue ? "every search at once" : $"budget {budget} cells") + $"; the last agent waited {_longestWait} frames");

@@ -64,22 +64,23 @@ internal static class FixtureLevelRun
     }
 
     /// <summary>The shipped template with the most targets, and of those the most nodes; templates built only to be weighed are dropped again.</summary>
-    public static int BusiestTemplate(GameManager game)
+    public static int BusiestTemplate(GameManager game) => TemplatesByWeight(game)[0];
+
+    /// <summary>Every shipped template's index, the busiest first (the most targets, then the most nodes).</summary>
+    public static List<int> TemplatesByWeight(GameManager game)
     {
-        var busiest = 0;
-        var heaviest = (-1, -1);
+        var weights = new List<(int Index, (int, int) Weight)>();
         for (var i = 0; i < game.TemplateCount; i++)
         {
             var template = game.Templates[i];
             var wasBuilt = template.IsBuilt;
-            var weight = Weight(template.Get());
+            weights.Add((i, Weight(template.Get())));
             if (!wasBuilt)
                 template.Release();
-            if (weight.CompareTo(heaviest) > 0)
-                (busiest, heaviest) = (i, weight);
         }
 
-        return busiest;
+        // Stable, so that of two alike the first listed stays first.
+        return [.. weights.OrderByDescending(w => w.Weight).Select(w => w.Index)];
 
         static (int, int) Weight(Game.Level.LevelController level) =>
             (level.Node.GetComponentsInChildren<Game.Targets.TargetController>(includeInactive: true).Count, NodeCount(level.Node));

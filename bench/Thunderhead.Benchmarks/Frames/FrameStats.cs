@@ -43,8 +43,16 @@ internal sealed class FrameStats
         _milliseconds.Add(elapsed.TotalMilliseconds);
     }
 
+    /// <summary>Adds a frame timed elsewhere, to look at a share of a run's frames on their own.</summary>
+    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+
     /// <summary>The slowest frames, slowest first, as "frame: ms".</summary>
     public string Slowest(int count) => string.Join(", ", _milliseconds.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(count).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.i}: {f.ms:F2}")));
+
+    /// <summary>The times alone, for frames added with <see cref="Add"/>.</summary>
+    public string TimesLine(string name) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{name}: {Frames} frames, mean {Mean:F3} ms, p99 {Percentile(0.99):F3} ms, worst {Worst:F3} ms");
 
     public string Line(string name) => string.Create(
         CultureInfo.InvariantCulture,

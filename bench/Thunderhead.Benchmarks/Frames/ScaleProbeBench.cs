@@ -47,33 +47,31 @@ internal static partial class ScaleProbeBench
         Console.WriteLine($"{agents.Count} walking people, {game.CurrentLevel.Targets.Count} targets, {FixtureLevelRun.NodeCount(game.CurrentLevel.Node)} nodes");
         var replanner = scene.CreateNode("Replanner").AddComponent<Replanner>();
         replanner.Agents = agents;
+        // The warm-up re-plans too, so that the searches and the queue run compiled in full when they are timed.
         for (var i = 0; i < WarmUpFrames; i++)
+        {
+            replanner.Frame = i;
             scene.Step(FixtureLevelRun.FrameTime);
+        }
 
         var all = new FrameStats();
-        double replanWorst = 0, replanSum = 0, otherWorst = 0;
+        var replanning = new FrameStats();
+        var other = new FrameStats();
         var waited = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             replanner.Frame = i;
+            // A re-planning frame: the one that sends everyone off, and each after it that runs searches still queued.
+            var isReplanning = i % ReplanEvery == 0 || scene.Navigation.WaitingSearches > 0;
             all.Measure(scene, FixtureLevelRun.FrameTime);
-            if (i % ReplanEvery == 0)
-            {
-                replanWorst = Math.Max(replanWorst, all.Last);
-                replanSum += all.Last;
-            }
-            else
-            {
-                otherWorst = Math.Max(otherWorst, all.Last);
-            }
-
+            (isReplanning ? replanning : other).Add(all.Last);
             if (scene.Navigation.WaitingSearches > 0)
                 waited = Math.Max(waited, i % ReplanEvery);
         }
 
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"frames in which all re-plan: mean {replanSum / (MeasuredFrames / ReplanEvery):F3} ms, worst {replanWorst:F3} ms; worst of the other frames {otherWorst:F3} ms; searches still queued up to {waited} frames after a re-plan"));
+        Console.WriteLine(replanning.TimesLine($"re-planning frames (all {agents.Count} sent off, then the queued searches)"));
+        Console.WriteLine(other.TimesLine("the other frames"));
+        Console.WriteLine($"searches still queued up to {waited} frames after a re-plan");
         return all;
     }
 

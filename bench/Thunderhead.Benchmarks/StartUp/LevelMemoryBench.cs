@@ -39,7 +39,7 @@ internal static class LevelMemoryBench
 
         var data = Directory.CreateTempSubdirectory("thunderhead-level-memory-");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(DesktopWindow.Flags);
         Raylib.InitWindow(WindowSize.Default.Width, WindowSize.Default.Height, "level memory bench");
         Raylib.SetTargetFPS(0);
         try

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Rendering;
-using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Benchmarks.Window;
 
@@ -10,7 +9,8 @@ namespace Thunderhead.Benchmarks.Window;
 /// The busy level's picture drawn with bare raylib calls, everything placed once beforehand: the same 24
 /// sky bands, the same meshes at the same places with the lit shader, the same shadow quads with a soft dot
 /// of the same make, the same see-through parts after them (far to near as they stand at the start), and, when the game smooths its edges, the same pass: drawn off-screen and copied to the
-/// window through the same shader (or, supersampled, drawn at twice the size and averaged down).
+/// window through the same shader (or, supersampled, drawn at twice the size and averaged down); and, where given,
+/// the interface as one layer drawn beforehand.
 /// </summary>
 internal sealed unsafe class BareBusyFrame : IDisposable
 {
@@ -25,32 +25,18 @@ internal sealed unsafe class BareBusyFrame : IDisposable
     private readonly Texture2D _dot;
     private readonly Shader _fxaa;
     private readonly RenderTexture2D _target;
+    private readonly RenderTexture2D? _interface;
 
-    public BareBusyFrame(SceneRenderer renderer, Scene scene, Node cameraNode, EdgeSmoothingMode smoothing, int width, int height)
+    /// <summary>The picture's GL side: the soft dot, and the off-screen target and shader of the edge smoothing; <paramref name="interfaceLayer"/>, where given, is the interface drawn once into a layer of the window's size and laid over each frame.</summary>
+    public BareBusyFrame(SceneRenderer renderer, BusyPicture picture, EdgeSmoothingMode smoothing, int width, int height, RenderTexture2D? interfaceLayer = null)
     {
         _renderer = renderer;
         _smoothing = smoothing;
-        _camera = new Camera3D(cameraNode.Position, cameraNode.Position + cameraNode.Forward, Vector3.UnitY, 50f, CameraProjection.Perspective);
-        var renderers = new List<MeshRenderer>();
-        for (var i = 0; i < scene.RootCount; i++)
-            scene.GetRoot(i).GetComponentsInChildren(false, renderers);
-        _meshes = [];
-        _shadows = [];
-        var seeThrough = new List<(float Depth, PrimitiveShape Shape, Matrix4x4 World, Color Color)>();
-        foreach (var part in renderers)
-        {
-            if (!part.IsActiveAndEnabled || (part.Material.IsTransparent && part.Material.Color.A <= 0.001f))
-                continue;
-            if (part.Material.IsTransparent)
-                seeThrough.Add((Vector3.Dot(part.WorldMatrix.Translation - cameraNode.Position, cameraNode.Forward), part.Shape, part.WorldMatrix, RaylibColors.From(part.Material.Color)));
-            else
-                _meshes.Add((part.Shape, part.WorldMatrix, RaylibColors.From(part.Material.Color)));
-            if (BlobShadows.TryPlace(part, scene.Physics, out var quad))
-                _shadows.Add(quad);
-        }
-
-        seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        _seeThrough = [.. seeThrough.Select(item => (item.Shape, item.World, item.Color))];
+        _camera = picture.Camera;
+        _meshes = picture.Meshes;
+        _shadows = picture.Shadows;
+        _seeThrough = picture.SeeThrough;
+        _interface = interfaceLayer;
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, Color.White, Color.Blank);
         _dot = Raylib.LoadTextureFromImage(image);
@@ -111,6 +97,8 @@ internal sealed unsafe class BareBusyFrame : IDisposable
                 Raylib.EndShaderMode();
         }
 
+        if (_interface is { } layer)
+            Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height), new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), default, 0f, Color.White);
         Raylib.EndDrawing();
     }
 

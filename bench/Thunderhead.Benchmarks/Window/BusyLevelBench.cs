@@ -1,25 +1,32 @@
 using System.Numerics;
 using Raylib_cs;
+using Thunderhead.Benchmarks.Frames;
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
 using Thunderhead.Engine.Mathematics;
+using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
+using Thunderhead.Game.Bot;
+using Thunderhead.Game.Core;
 using Camera = Thunderhead.Engine.Rendering.Camera;
 using Color = Thunderhead.Engine.Mathematics.Color;
 
 namespace Thunderhead.Benchmarks.Window;
 
 /// <summary>
-/// Frame time of a busy level made of the shipped prefabs (the landscape, a dozen people of every kind,
-/// trees, cars, a cash machine, crates, a bridge, a pond, a rod, a sign, a house, fences, a road and the
-/// cloud, every part idling), in alternating rounds: bare raylib drawing the same picture with everything
-/// placed once (<see cref="BareBusyFrame"/>: the sky bands, the meshes, the shadow quads and the same edge
-/// smoothing) against the game's frame (Scene.Step, then SceneRenderer gathering, placing and casting each
-/// shadow down onto the colliders every frame). Beside the frame times it prints the drawing thread's CPU time
-/// on each side (<see cref="ThreadClock"/>), which shows our own work apart from the waits for the GL workers.
+/// Frame time of a busy level in the real game, in a window opened with the game's own settings: the gameplay
+/// scene (its landscape, camera and managers) playing the busiest shipped template with the HUD showing, and a
+/// dozen people of every kind, trees, cars, a cash machine, crates, a bridge, a pond, a rod, a sign, a house,
+/// fences, a road and the cloud placed among it from the shipped prefabs. In alternating rounds: bare raylib
+/// drawing the same picture with everything placed once (<see cref="BareBusyFrame"/>: the sky bands, the meshes,
+/// the shadow quads, the same edge smoothing, and the HUD as one layer drawn beforehand) against the game's frame
+/// (Scene.Step, then SceneRenderer gathering, placing and casting each shadow down onto the colliders every frame,
+/// then the interface drawn by UiRenderer). Beside the frame times it prints the drawing thread's CPU time on each
+/// side (<see cref="ThreadClock"/>), which shows our own work apart from the waits for the GL workers.
 /// </summary>
 internal static class BusyLevelBench
 {
@@ -28,6 +35,10 @@ internal static class BusyLevelBench
     private const int FramesPerRound = 60;
     // Two seconds of game time: Jitter2 allocates 152 B once, inside its step, when the idling bodies first fall asleep after one second.
     private const int WarmUpFrames = 120;
+    private const float FrameTime = 1f / 60f;
+
+    // The frames a level must play on by itself to be chosen: more than the run steps (warm-up and rounds).
+    private const int PlaysOnFrames = 3000;
 
     private static readonly (string Prefab, Vector3 Position, float Yaw)[] Layout =
     [
@@ -50,43 +61,54 @@ internal static class BusyLevelBench
             return 1;
         }
 
+        var data = Directory.CreateTempSubdirectory("thunderhead-busy-level-");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(DesktopWindow.Flags);
         Raylib.InitWindow(WindowSize.Default.Width, WindowSize.Default.Height, "busy level bench");
         Raylib.SetTargetFPS(0);
         try
         {
+            using var folder = new AppDataFolder(data.FullName);
+            AppDataFolder.Current = folder;
             using var renderer = new SceneRenderer(smoothing);
-            using var scene = BuildScene(out var cameraNode);
-            scene.Step(1f / 60f);
-            using var bareFrame = new BareBusyFrame(renderer, scene, cameraNode, smoothing, WindowSize.Default.Width, WindowSize.Default.Height);
+            var host = StartBusyGame(out var parts, out var level);
+            var scene = host.Scene;
+            var ui = new UiRenderer(scene);
+            var stepCpu = new double[1];
+            for (var i = 0; i < WarmUpFrames; i++)
+                OurFrame(renderer, ui, scene, stepCpu);
+            stepCpu[0] = 0;
+
+            var hud = Raylib.LoadRenderTexture(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.BeginTextureMode(hud);
+            Raylib.ClearBackground(Raylib_cs.Color.Blank);
+            ui.Draw();
+            Raylib.EndTextureMode();
+            using var bareFrame = new BareBusyFrame(renderer, BusyPicture.Of(scene, scene.MainCamera!.Node), smoothing, WindowSize.Default.Width, WindowSize.Default.Height, hud);
+            for (var i = 0; i < WarmUpFrames; i++)
+                bareFrame.Draw();
+
             var bare = new double[Rounds];
             var ours = new double[Rounds];
             var bareCpu = new double[Rounds];
             var oursCpu = new double[Rounds];
             var times = new double[FramesPerRound];
             long allocated = 0;
-            var stepCpu = new double[1];
-            for (var i = 0; i < WarmUpFrames; i++)
-            {
-                bareFrame.Draw();
-                OurFrame(renderer, scene, stepCpu);
-            }
-
-            stepCpu[0] = 0;
-
             for (var round = 0; round < Rounds; round++)
             {
                 var start = ThreadClock.Milliseconds();
                 bare[round] = RenderBench.Median(RenderBench.Measure(times, bareFrame.Draw, out _));
                 var middle = ThreadClock.Milliseconds();
-                ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, scene, stepCpu), out var bytes));
+                ours[round] = RenderBench.Median(RenderBench.Measure(times, () => OurFrame(renderer, ui, scene, stepCpu), out var bytes));
                 (bareCpu[round], oursCpu[round]) = ((middle - start) / FramesPerRound, (ThreadClock.Milliseconds() - middle) / FramesPerRound);
                 allocated += bytes;
             }
 
+            Raylib.UnloadRenderTexture(hud);
+            host.Quit();
             var bareMs = RenderBench.Median(bare);
             var oursMs = RenderBench.Median(ours);
-            Console.WriteLine($"busy level bench: {WindowSize.Default} window, edges {smoothing}, {bareFrame.MeshCount} visible parts and {bareFrame.ShadowCount} shadows of {Layout.Length} prefabs, {Rounds} rounds of {FramesPerRound} frames each way");
+            Console.WriteLine($"busy level bench: {WindowSize.Default} window ({DesktopWindow.Flags}), edges {smoothing}, {level} in play with the HUD and {parts} prefabs placed among it: {bareFrame.MeshCount} visible parts and {bareFrame.ShadowCount} shadows, {Rounds} rounds of {FramesPerRound} frames each way");
             Console.WriteLine($"  bare raylib     {bareMs,7:F2} ms/frame (rounds {string.Join(", ", bare.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  scene+renderer  {oursMs,7:F2} ms/frame (rounds {string.Join(", ", ours.Select(t => t.ToString("F2")))})");
             Console.WriteLine($"  ratio           {oursMs / bareMs,7:F2} (goal <= 1.15)");
@@ -98,10 +120,75 @@ internal static class BusyLevelBench
         finally
         {
             Raylib.CloseWindow();
+            data.Delete(recursive: true);
         }
     }
 
-    /// <summary>The busy level with its camera and sun; needs no window.</summary>
+    /// <summary>
+    /// The game loaded as it starts, the busiest template that plays on by itself for longer than the run (one
+    /// whose mission a player must end, tried headless first) set up and played (the bot presses PLAY, then lets go
+    /// of the pointer), and the layout's prefabs placed among it; needs no window. The landscape stands in the
+    /// gameplay scene already.
+    /// </summary>
+    internal static GameHost StartBusyGame(out int parts, out string level)
+    {
+        var tried = new List<string>();
+        foreach (var template in TemplatesByWeight())
+        {
+            var trial = StartBusyGame(template, out _);
+            for (var i = 0; i < PlaysOnFrames; i++)
+                trial.Scene.Step(FrameTime);
+            var stage = GameManager.Instance.CurrentLevel.LevelStage;
+            level = GameManager.Instance.CurrentLevel.Node.Name;
+            trial.Quit();
+            if (stage == Game.Level.LevelStage.Playing)
+                return StartBusyGame(template, out parts);
+            tried.Add(level);
+        }
+
+        throw new InvalidOperationException($"Every template ended by itself within {PlaysOnFrames} frames: {string.Join(", ", tried)}.");
+    }
+
+    private static List<int> TemplatesByWeight()
+    {
+        var host = GameHost.Load(GameAssets.Open(AssetLibrary.DefaultRoot), 1, WindowSize.Default);
+        host.Scene.Step(FrameTime);
+        var order = FixtureLevelRun.TemplatesByWeight(GameManager.Instance);
+        host.Quit();
+        return order;
+    }
+
+    private static GameHost StartBusyGame(int template, out int parts)
+    {
+        var assets = GameAssets.Open(AssetLibrary.DefaultRoot);
+        var host = GameHost.Load(assets, 1, WindowSize.Default);
+        var scene = host.Scene;
+        scene.Step(FrameTime);
+        GameManager.Instance.LoadLevelIndex(template);
+        scene.Step(FrameTime);
+        var bot = new AutoPlayer();
+        for (var i = 0; i < 2; i++)
+        {
+            bot.BeforeFrame(scene);
+            scene.Step(FrameTime);
+        }
+
+        parts = 0;
+        foreach (var (prefab, position, yaw) in Layout)
+        {
+            if (prefab == "landscape")
+                continue;
+            var node = assets.InstantiatePrefab(scene, prefab);
+            node.Position = position;
+            node.LocalRotation = Rotations.Euler(0, yaw, 0);
+            parts++;
+        }
+
+        scene.Step(FrameTime);
+        return host;
+    }
+
+    /// <summary>The layout alone, on a ground of its own with its own camera and sun; needs no window.</summary>
     internal static Scene BuildScene(out Node cameraNode)
     {
         var scene = new Scene(seed: 1);
@@ -133,13 +220,15 @@ internal static class BusyLevelBench
     }
 
     // The step's share of the drawing thread's CPU is added to stepCpu[0], in milliseconds.
-    private static void OurFrame(SceneRenderer renderer, Scene scene, double[] stepCpu)
+    private static void OurFrame(SceneRenderer renderer, UiRenderer ui, Scene scene, double[] stepCpu)
     {
         var start = ThreadClock.Milliseconds();
-        scene.Step(1f / 60f);
+        scene.Step(FrameTime);
+        scene.Sounds.Clear();
         stepCpu[0] += ThreadClock.Milliseconds() - start;
         Raylib.BeginDrawing();
         renderer.Draw(scene);
+        ui.Draw();
         Raylib.EndDrawing();
     }
 }

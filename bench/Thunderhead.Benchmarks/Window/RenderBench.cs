@@ -42,7 +42,7 @@ internal static class RenderBench
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(DesktopWindow.Flags);
         Raylib.InitWindow(WindowSize.Default.Width, WindowSize.Default.Height, "render bench");
         Raylib.SetTargetFPS(0);
         try

@@ -6,9 +6,7 @@ using Thunderhead.Desktop.Input;
 using Thunderhead.Desktop.Interface;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Engine.Logging;
-using Thunderhead.Engine.Platform;
 using Thunderhead.Engine.Scenes;
-using Thunderhead.Game.UI;
 
 namespace Thunderhead.Desktop.Window;
 
@@ -25,6 +23,13 @@ namespace Thunderhead.Desktop.Window;
 internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? lastFrame, string? screenshotPath, bool verbose, LevelTour? tour = null, bool rememberPlace = false)
 {
     public const string Title = "Thunderhead";
+
+    /// <summary>
+    /// The window's settings, which the benches' yardsticks open theirs with too. No multisampling: the scene's
+    /// edges are smoothed off-screen, and the interface draws pictures and straight rectangles, whose edges it
+    /// would leave as they are, while under software GL it cost a fifth of the frame.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow;
 
     private GameHost? _host;
 
@@ -73,10 +78,7 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // Multisampling is chosen as the window opens: smoothing turned off drops it from the next start, as on a
-        // machine that draws in software it costs a fifth of a frame.
-        var smoothing = PlayerSettings.Load(AppDataFolder.Current, quiet: true).Smoothing;
-        Raylib.SetConfigFlags(smoothing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(Flags);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -162,7 +164,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
 
         tour?.BeforeFrame(scene);
         host.Step(Raylib.GetFrameTime());
-        if (host.Stop.Reason == GameHost.Crash)
+        // Failed, not the stop's reason: a signal may have asked first, and a half-stepped scene is never drawn.
+        if (host.Failed)
             return ExitCode.Failure;
         tour?.AfterStep();
         audio.Update(scene.Sounds, Raylib.GetFrameTime());

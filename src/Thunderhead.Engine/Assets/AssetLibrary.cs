@@ -64,9 +64,8 @@ public sealed class AssetLibrary
         return AssetLoad.Run(this, scene, file, isScene: false, parent, commit: true)[0];
     }
 
-    /// <summary>Builds a level or prefab file (relative to the root) for a <see cref="Template{T}"/>, under the scene's inactive template node.</summary>
-    internal Node BuildTemplate(Scene scene, string file) =>
-        AssetLoad.Run(this, scene, file, isScene: false, scene.TemplateHolder, commit: true)[0];
+    /// <summary>Starts building a level or prefab file (relative to the root) for a <see cref="Template{T}"/>, under the scene's inactive template node.</summary>
+    internal AssetLoad BeginTemplate(Scene scene, string file) => AssetLoad.Begin(this, scene, file, scene.TemplateHolder);
 
     /// <summary>
     /// Loads every scene, prefab and level file into a throwaway scene and returns the errors found, at most one

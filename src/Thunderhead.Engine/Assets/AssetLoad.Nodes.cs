@@ -42,7 +42,8 @@ internal sealed partial class AssetLoad
         return node;
     }
 
-    private Node BuildNode(JsonElement element, Node parent, JsonPlace place)
+    /// <summary>Builds a node and, unless told not to (a sliced load builds them itself), its children.</summary>
+    private Node BuildNode(JsonElement element, Node parent, JsonPlace place, bool withChildren = true)
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw place.Expected("a node object", element);
@@ -68,6 +69,8 @@ internal sealed partial class AssetLoad
                 case "components":
                     foreach (var component in Items(property.Value, at, "an array of components"))
                         BuildComponent(node, component, at.Index(index++));
+                    break;
+                case "children" when !withChildren:
                     break;
                 case "children":
                     foreach (var child in Items(property.Value, at, "an array of nodes"))

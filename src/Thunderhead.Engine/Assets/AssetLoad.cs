@@ -113,11 +113,14 @@ internal sealed partial class AssetLoad
     private void AssignFields()
     {
         foreach (var pending in _fields)
-        {
-            pending.Field.SetValue(pending.Owner, ReadField(pending.Field, pending.Value, pending.Place));
-            if (pending.Owner is Component component)
-                _assignedPlaces[(component, pending.Field.Name)] = pending.Place;
-        }
+            AssignField(pending);
+    }
+
+    private void AssignField(PendingField pending)
+    {
+        pending.Field.SetValue(pending.Owner, ReadField(pending.Field, pending.Value, pending.Place));
+        if (pending.Owner is Component component)
+            _assignedPlaces[(component, pending.Field.Name)] = pending.Place;
     }
 
     /// <summary>Every field declared required refers to something alive once all values and overrides are in.</summary>

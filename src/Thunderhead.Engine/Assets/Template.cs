@@ -17,6 +17,7 @@ public sealed class Template<T> : ITemplate
     private readonly string? _listedIn;
     private readonly string? _listedAt;
     private T? _built;
+    private AssetLoad? _building;
 
     /// <summary>A template of <paramref name="file"/>, named at <paramref name="listedAt"/> (a JSON path) of <paramref name="listedIn"/>.</summary>
     internal Template(AssetLibrary library, Scene scene, string file, string listedIn, string listedAt)
@@ -44,8 +45,9 @@ public sealed class Template<T> : ITemplate
     public bool IsBuilt => _built.IsAlive();
 
     /// <summary>
-    /// The template's root component, built from the file on the first call after a release. A broken file throws
-    /// the <see cref="AssetException"/> of its load, naming the file and the JSON path.
+    /// The template's root component, built from the file on the first call after a release (a build begun by
+    /// <see cref="BuildSome"/> is finished). A broken file throws the <see cref="AssetException"/> of its load,
+    /// naming the file and the JSON path.
     /// </summary>
     public T Get()
     {
@@ -53,7 +55,37 @@ public sealed class Template<T> : ITemplate
             return _built;
         if (_library is null)
             throw new InvalidOperationException($"The template '{Name}' was destroyed and has no file to be built again from.");
-        var root = _library.BuildTemplate(_scene!, _file!);
+        while (!BuildSome(int.MaxValue))
+        {
+        }
+
+        return _built!;
+    }
+
+    /// <summary>
+    /// Builds about <paramref name="nodes"/> more nodes of the template, so that a frame pays for a part of it and
+    /// later ones go on where it stopped; true once it is built. Errors throw as from <see cref="Get"/>.
+    /// </summary>
+    public bool BuildSome(int nodes)
+    {
+        if (_built.IsAlive())
+            return true;
+        if (_library is null)
+            throw new InvalidOperationException($"The template '{Name}' was destroyed and has no file to be built again from.");
+        _building ??= _library.BeginTemplate(_scene!, _file!);
+        try
+        {
+            if (!_building.Advance(nodes))
+                return false;
+        }
+        catch
+        {
+            _building = null;
+            throw;
+        }
+
+        var root = _building.Root;
+        _building = null;
         if (root.GetComponent<T>() is not { } component)
         {
             // The file itself is sound; what is wrong is listing it where a T is needed.
@@ -63,14 +95,16 @@ public sealed class Template<T> : ITemplate
         }
 
         _built = component;
-        return component;
+        return true;
     }
 
-    /// <summary>Drops the tree built from the file (a template made from a built component stays).</summary>
+    /// <summary>Drops the tree built from the file, or the part of it built so far (a template made from a built component stays).</summary>
     public void Release()
     {
         if (_library is null)
             return;
+        _building?.Abandon();
+        _building = null;
         if (_built.IsAlive())
             _scene!.DestroyImmediate(_built.Node);
         _built = null;

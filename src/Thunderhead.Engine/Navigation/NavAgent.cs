@@ -12,7 +12,11 @@ namespace Thunderhead.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _path = [];
+    private const int PathCapacity = 32;
+
+    // Room for the corners of a long smoothed route from the start, so that a route longer than any before
+    // does not grow the list in the middle of play.
+    private readonly List<Vector3> _path = new(PathCapacity);
     private int _corner;
     private bool _pending;
     private NavGrid? _grid;

@@ -15,8 +15,8 @@ namespace Thunderhead.Game.Core;
 /// Owns the level templates and decides which level is on the board: it copies a template under its
 /// own node as the working copy, keeps an inactive spare copy of the freshly set-up level for retries,
 /// and swaps levels behind the fader after a win or a loss. A template is built from its file only to be
-/// copied and dropped again, and the one after the level on the board is built a frame after it is set up,
-/// so that start-up builds one level and moving on only copies one.
+/// copied and dropped again, and the one after the level on the board is built a slice a frame from the frame
+/// after it is set up, so that start-up builds one level and moving on only copies one.
 /// </summary>
 public sealed class GameManager : Component, IValidatedComponent
 {
@@ -25,6 +25,9 @@ public sealed class GameManager : Component, IValidatedComponent
 
     /// <summary>Past the last template the sequence goes on from this index.</summary>
     public const int LoopStartIndex = 5;
+
+    /// <summary>Nodes of the next template built in a frame: the busiest level, 478 nodes and their fields, takes nine frames of the 30 the screen stays covered.</summary>
+    public const int BuildSliceNodes = 100;
 
     /// <summary>Frames of a level's run kept without growing the recording: two minutes at 60 frames a second.</summary>
     public const int RecordedFramesAhead = 120 * 60;
@@ -56,6 +59,9 @@ public sealed class GameManager : Component, IValidatedComponent
 
     private LevelController? m_CurrentLevel;
     private LevelController? m_OldLevel;
+
+    private Template<LevelController>? _nextTemplate;
+    private Routine _nextBuild;
 
     private Action _swapToNext = null!;
     private Action _swapToReplay = null!;
@@ -144,6 +150,7 @@ public sealed class GameManager : Component, IValidatedComponent
     public void LoadLevelIndex(int indexLevel)
     {
         DestroyNow(ref m_CurrentLevel);
+        DestroyNow(ref m_OldLevel);
         m_CurrentLevel = CopyOf(m_Levels[indexLevel]);
         m_CurrentLevel.Node.SetActive(true);
         var ui = UIManager.Instance;
@@ -422,6 +429,7 @@ public sealed class GameManager : Component, IValidatedComponent
     // Once copied, a template is dropped: only the level on the board, its spare and the next template stay built.
     private LevelController CopyOf(Template<LevelController> template)
     {
+        StopBuilding(keep: template);
         var copy = CopyOf(template.Get());
         template.Release();
         return copy;
@@ -430,14 +438,29 @@ public sealed class GameManager : Component, IValidatedComponent
     // A frame later the screen is still covered after a swap, and at start-up the menu is already showing.
     private void BuildSoon(int index)
     {
-        if (index < m_Levels.Length)
-            StartRoutine(BuildAfterThisFrame(m_Levels[index]));
+        StopBuilding(keep: null);
+        if (index >= m_Levels.Length)
+            return;
+        _nextTemplate = m_Levels[index];
+        _nextBuild = StartRoutine(BuildAfterThisFrame(_nextTemplate));
     }
 
+    // A build overtaken by a swap is finished by the copy that needs it; one that no copy needs is dropped.
+    private void StopBuilding(Template<LevelController>? keep)
+    {
+        if (!_nextBuild.IsRunning)
+            return;
+        _nextBuild.Stop();
+        if (_nextTemplate != keep)
+            _nextTemplate!.Release();
+    }
+
+    // A level is several hundred nodes: built a slice a frame, no frame of the covered pause pays for all of it.
     private static IEnumerator<Wait> BuildAfterThisFrame(Template<LevelController> template)
     {
-        yield return Wait.NextFrame;
-        template.Get();
+        do
+            yield return Wait.NextFrame;
+        while (!template.BuildSome(BuildSliceNodes));
     }
 
     // The spare is made inactive from the start: waking it and putting it to sleep again would let its

@@ -90,6 +90,118 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(error.Message, thrown.Message);
     }
 
+    // Twenty nodes: a root, a group of three leaves (the last named and overridden) and three more leaves of three nodes each.
+    private const string Leaf = """{ "name": "Leaf", "components": [ { "type": "LinkProbe", "m_hp": 2 } ], "children": [ { "name": "A" }, { "name": "B" } ] }""";
+    private const string Sliced = """
+        { "name": "P", "components": [ { "type": "LinkProbe", "m_hp": 4, "m_target": "@last" } ], "children": [
+          { "name": "Group", "children": [ { "prefab": "leaf" }, { "prefab": "leaf" }, { "prefab": "leaf", "id": "last", "name": "Last", "override": { "": { "LinkProbe": { "m_hp": 9 } } } } ] },
+          { "prefab": "leaf" }, { "prefab": "leaf" }, { "prefab": "leaf" } ] }
+        """;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_template_built_a_few_nodes_at_a_time_stands_as_one_built_at_once(int nodes)
+    {
+        var owner = LoadOwner(Sliced);
+        var template = owner.m_template!;
+        var whole = Describe(template.Get().Node);
+        template.Release();
+
+        var slices = 0;
+        var standing = 0;
+        while (!template.BuildSome(nodes))
+        {
+            slices++;
+            Assert.False(template.IsBuilt);
+            // A prefab instance (three nodes here) is never split, so a slice may run past its budget by two.
+            var now = NodesUnder(_scene.FindNode("(loading)")!);
+            Assert.InRange(now - standing, 0, nodes + 2);
+            standing = now;
+        }
+
+        Assert.True(template.IsBuilt);
+        Assert.InRange(slices, 20 / (nodes + 2), 40);
+        Assert.Equal(whole, Describe(template.Get().Node));
+        Assert.Null(_scene.FindNode("(loading)"));
+        Assert.Empty(WakeLog.Woken);
+    }
+
+    /// <summary>A build left half done is finished by the next <c>Get</c>, or dropped whole by a release.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_template_half_built_is_finished_by_a_request_or_dropped_by_a_release(bool request)
+    {
+        var owner = LoadOwner(Sliced);
+        var template = owner.m_template!;
+        Assert.False(template.BuildSome(3));
+        Assert.False(template.BuildSome(3));
+
+        if (request)
+        {
+            var built = template.Get();
+            Assert.Equal(("Last", 9), (built.m_target!.Name, built.m_target.GetComponent<LinkProbe>()!.m_hp));
+        }
+        else
+        {
+            template.Release();
+            Assert.False(template.IsBuilt);
+            Assert.False(template.BuildSome(3));
+        }
+
+        Assert.Equal(request ? 2 : 3, _scene.RootCount);
+        Assert.Empty(WakeLog.Woken);
+    }
+
+    /// <summary>A fault deep in the file is met by a later slice: it throws as the whole build would, and drops what stood.</summary>
+    [Fact]
+    public void A_broken_file_built_in_slices_throws_its_error_when_met_and_leaves_nothing_behind()
+    {
+        var owner = LoadOwner(Sliced.Replace("\"name\": \"Last\"", "\"name\": \"Last\", \"layer\": 40", StringComparison.Ordinal));
+        var template = owner.m_template!;
+        var expected = Assert.Throws<AssetException>(() => template.Get());
+
+        var slices = 0;
+        var thrown = Assert.Throws<AssetException>(() =>
+        {
+            while (!template.BuildSome(1))
+                slices++;
+        });
+
+        Assert.True(slices > 1);
+        Assert.Equal(("prefabs/p.json", "$.children[0].children[2].layer"), (thrown.FilePath, thrown.JsonPath));
+        Assert.Equal(expected.Message, thrown.Message);
+        Assert.Null(_scene.FindNode("(loading)"));
+        Assert.False(template.IsBuilt);
+        Assert.Throws<AssetException>(() => template.BuildSome(100));
+    }
+
+    private TemplateProbe LoadOwner(string prefab)
+    {
+        _folder.Write("prefabs/p.json", prefab).Write("prefabs/leaf.json", Leaf).Write("scenes/s.json", Owner);
+        return _folder.Library().LoadScene(_scene, "scenes/s.json")[0].GetComponent<TemplateProbe>()!;
+    }
+
+    // Each node's name, its probe's hp and where its reference points, in tree order.
+    private static string Describe(Node node)
+    {
+        var probe = node.GetComponent<LinkProbe>();
+        var text = $"{node.Name}({probe?.m_hp}->{probe?.m_target?.Name})";
+        for (var i = 0; i < node.ChildCount; i++)
+            text += " " + Describe(node.GetChild(i));
+        return text;
+    }
+
+    private static int NodesUnder(Node node)
+    {
+        var count = 0;
+        for (var i = 0; i < node.ChildCount; i++)
+            count += 1 + NodesUnder(node.GetChild(i));
+        return count;
+    }
+
     /// <summary>A failing handler is logged and the frame goes on; a broken file is no handler's fault to log past.</summary>
     [Theory]
     [InlineData(Requester.Where.Update)]

@@ -9,6 +9,9 @@ public sealed class GameManagerTests : IDisposable
     private const int CoverFrames = 60;
     private const int UncoverFrames = 91;
 
+    // The screen stays covered 0.5 s after a swap: the next template's build is done within it.
+    private const int CoveredFrames = 30;
+
     private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -122,7 +125,8 @@ public sealed class GameManagerTests : IDisposable
 
     /// <summary>
     /// Templates are built from their files only to be copied: at any time the one after the level on the board is
-    /// the only one built (from the frame after that level is set up), so moving on copies it and builds nothing.
+    /// the only one built (a slice a frame from the frame after that level is set up, done while the screen is still
+    /// covered), so moving on copies it and builds nothing.
     /// </summary>
     [Theory]
     [InlineData(0, 13, 1)]
@@ -131,21 +135,58 @@ public sealed class GameManagerTests : IDisposable
     public void Only_the_template_after_the_level_on_the_board_stays_built(int indexLevel, int templates, int next)
     {
         var game = StartWithLevelsWon(indexLevel, templates);
-        var built = () => Enumerable.Range(0, templates).Where(i => game.Game.Templates[i].IsBuilt).ToArray();
-        // The first frame set the level up and built nothing more; the next builds the one after it.
-        Assert.Empty(built());
-        _world.Step();
-        Assert.Equal([next], built());
+        int[] Built() => Enumerable.Range(0, templates).Where(i => game.Game.Templates[i].IsBuilt).ToArray();
+        // The first frame set the level up and built nothing more; the frames after it build the one after it.
+        Assert.Empty(Built());
+        Assert.InRange(FramesToBuild(next, Built), 2, CoveredFrames);
 
         game.Game.LoadNextLevelIndex();
         _world.Step(CoverFrames);
-        Assert.Empty(built());
-        // The frame after the swap, behind the fader still.
-        _world.Step();
+        Assert.Empty(Built());
 
         Assert.Equal(next, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
-        Assert.Equal([next == templates - 1 ? 5 : next + 1], built());
+        var after = next == templates - 1 ? 5 : next + 1;
+        Assert.InRange(FramesToBuild(after, Built), 2, CoveredFrames);
         Assert.Equal(2, game.Copies().Count);
+    }
+
+    /// <summary>
+    /// A level set up while the next template is still being built: the build is finished for a copy of that
+    /// template and dropped for any other, so no half-built level stays behind and one template is built after.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 4)]
+    public void A_level_set_up_during_the_next_templates_build_leaves_no_part_of_it_behind(int setUp, int builtAfter)
+    {
+        var game = StartWithLevelsWon(0, 13);
+        _world.Step();
+        Assert.False(game.Game.Templates[1].IsBuilt);
+        Assert.NotNull(_world.Scene.FindNode("(loading)"));
+
+        game.Game.LoadLevelIndex(setUp);
+
+        Assert.Equal(setUp, GameSceneBuilder.TemplateOf(game.Game.CurrentLevel));
+        Assert.Null(_world.Scene.FindNode("(loading)"));
+        FramesToBuild(builtAfter, () => Enumerable.Range(0, 13).Where(i => game.Game.Templates[i].IsBuilt).ToArray());
+        // The level on the board and its spare: the spare of the level before went with it.
+        Assert.Equal(2, game.Copies().Count);
+    }
+
+    // Frames stepped until the template is built, with no other built meanwhile.
+    private int FramesToBuild(int template, Func<int[]> built)
+    {
+        for (var frame = 1; frame <= 600; frame++)
+        {
+            _world.Step();
+            var now = built();
+            if (now.Length == 0)
+                continue;
+            Assert.Equal([template], now);
+            return frame;
+        }
+
+        throw new InvalidOperationException($"Template {template} was not built within 600 frames.");
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Thunderhead.Benchmarks.StartUp;
+namespace Thunderhead.Yardsticks;
 
 /// <summary>
 /// The yardstick for the game's start-up: a minimal Raylib-cs window with the game's window settings
-/// (540 x 960, resizable, 4x multisampling asked for, 60 frames a second) that clears one frame, shows it,
+/// (540 x 960, resizable and nothing else, as the game's <c>DesktopWindow.Flags</c>, 60 frames a second) that clears one frame, shows it,
 /// says how long after the process started that was, in the game's own words, and closes.
 /// </summary>
 internal static class BareWindow
@@ -13,7 +13,8 @@ internal static class BareWindow
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The game's window settings, written out: this process loads none of the game's assemblies.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "bare window");
         if (!Raylib.IsWindowReady())
             return 1;
