@@ -16,7 +16,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var types = context.SyntaxProvider.CreateSyntaxProvider(
-                static (node, _) => node is ClassDeclarationSyntax declaration && MayDescribe(declaration),
+                static (node, _) => node is TypeDeclarationSyntax declaration and (ClassDeclarationSyntax or StructDeclarationSyntax) && MayDescribe(declaration),
                 static (syntax, cancellation) => syntax.SemanticModel.GetDeclaredSymbol(syntax.Node, cancellation) is INamedTypeSymbol type
                     ? TypeReader.Read(type, syntax.SemanticModel.Compilation, cancellation)
                     : null)
@@ -39,7 +39,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
     }
 
     // A component names a base, a record carries [Serializable], and a stray configured field has an attribute.
-    private static bool MayDescribe(ClassDeclarationSyntax declaration) =>
+    private static bool MayDescribe(TypeDeclarationSyntax declaration) =>
         declaration.BaseList is not null
         || declaration.AttributeLists.Count > 0
         || declaration.Members.Any(m => m is FieldDeclarationSyntax { AttributeLists.Count: > 0 });

@@ -107,7 +107,8 @@ internal static class TableWriter
     {
         var generic = fullName.IndexOf('<');
         var bare = generic < 0 ? fullName : fullName.Substring(0, generic);
-        return bare.Substring(bare.LastIndexOf('.') + 1);
+        // "global::Probe.Inner" and, outside any namespace, "global::Inner" both give "Inner".
+        return bare.Substring(bare.LastIndexOfAny(['.', ':']) + 1);
     }
 
     private static string Identifier(string name) => SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;

@@ -39,7 +39,7 @@ internal sealed class TypeReader
     {
         var component = compilation.GetTypeByMetadataName("Thunderhead.Engine.Scenes.Component");
         var configured = compilation.GetTypeByMetadataName("Thunderhead.Engine.Scenes.ConfiguredAttribute");
-        if (component is null || configured is null || type.TypeKind != TypeKind.Class || type.IsStatic)
+        if (component is null || configured is null || type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || type.IsStatic)
             return null;
         cancellation.ThrowIfCancellationRequested();
         return new TypeReader(compilation, component, configured).Read(type);
@@ -48,7 +48,8 @@ internal sealed class TypeReader
     private ReadType? Read(INamedTypeSymbol type)
     {
         var isComponent = !SymbolEqualityComparer.Default.Equals(type, _component) && DerivesFrom(type, _component);
-        var isRecord = !isComponent && type.IsSerializable;
+        // A struct is copied by value, so no load or copy could reach into one: its configured fields are a mistake.
+        var isRecord = !isComponent && type.IsSerializable && type.TypeKind == TypeKind.Class;
         var fields = type.GetMembers().OfType<IFieldSymbol>().Where(IsConfigured).ToList();
         if (!isComponent && !isRecord)
             return fields.Count == 0 ? null : Only(fields.Select(f => Problem(Problems.NotLoaded, f, f.Name, type.Name)));

@@ -34,13 +34,22 @@ internal sealed class EnduranceGame : IDisposable
         AppDataFolder.Current = new AppDataFolder(DataFolder);
         GameServices.Reset();
         Log.AddSink(_problems);
-        GameContent.Register();
         Scene = new Scene(seed: seed);
         Scene.MakeActive();
-        new AssetLibrary(assetRoot ?? AssetLibrary.DefaultRoot, new ComponentRegistry(GameAssembly.Assembly)).LoadScene(Scene, "scenes/gameplay.json");
-        Game = Scene.FindObjectOfType<GameManager>()!;
-        beforeStart?.Invoke(Game);
-        Step();
+        try
+        {
+            GameContent.Register();
+            new AssetLibrary(assetRoot ?? AssetLibrary.DefaultRoot, new ComponentRegistry(GameAssembly.Assembly)).LoadScene(Scene, "scenes/gameplay.json");
+            Game = Scene.FindObjectOfType<GameManager>()!;
+            beforeStart?.Invoke(Game);
+            Step();
+        }
+        catch
+        {
+            // No caller gets this object to dispose: left standing, its singletons would push out the next game's.
+            Dispose();
+            throw;
+        }
     }
 
     public Scene Scene { get; }

@@ -37,6 +37,24 @@ public sealed class GameWorld : IDisposable
     public T Add<T>(string name)
         where T : Component, new() => Scene.CreateNode(name).AddComponent<T>();
 
+    /// <summary>
+    /// Runs a test class's set-up on this world and disposes the world when the set-up throws: the runner never
+    /// disposes a class whose constructor failed, and the world's managers, left standing, would push out the
+    /// next test's, turning one failure into a run of them.
+    /// </summary>
+    public T SetUp<T>(Func<GameWorld, T> setUp)
+    {
+        try
+        {
+            return setUp(this);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -74,6 +74,7 @@ public sealed class ComponentTableGeneratorTests
     [InlineData("TH0003", "public sealed class A : Component { [Configured(Min = 2, Max = 1)] public float m_x; }")]
     [InlineData("TH0004", "public sealed class A : Component { [Configured(Required = true)] public int m_x; }")]
     [InlineData("TH0005", "public sealed class A { [Configured] public float m_x; }")]
+    [InlineData("TH0005", "[Serializable] public struct A { [Configured] public float m_x; }")]
     [InlineData("TH0006", "public abstract class A<T> : Component { [Configured] public float m_x; }")]
     [InlineData("TH0007", "public static class Outer { private sealed class A : Component { } }")]
     [InlineData("TH0008", "public sealed class A : Component { private enum Mode { One } [Configured] private Mode m_x; public int X => (int)m_x; }")]
@@ -96,6 +97,24 @@ public sealed class ComponentTableGeneratorTests
         Assert.Empty(run.GeneratorDiagnostics);
         // Errors, and the nullable warnings that would fail a build with warnings as errors.
         Assert.Empty(run.CompileProblems.Where(d => d.Severity == DiagnosticSeverity.Error || d.Id.StartsWith("CS86", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A private field is reached through an accessor named for its type, which must be a plain name also outside any namespace.</summary>
+    [Fact]
+    public void A_component_outside_any_namespace_compiles_clean()
+    {
+        var run = GeneratorRun.Of("""
+            using Thunderhead.Engine.Scenes;
+
+            public sealed class Loose : Component
+            {
+                [Configured] private float m_x;
+                public float X => m_x;
+            }
+            """);
+
+        Assert.Empty(run.GeneratorDiagnostics);
+        Assert.Empty(run.CompileProblems.Where(d => d.Severity == DiagnosticSeverity.Error));
     }
 
     [Fact]

@@ -6,22 +6,28 @@ namespace Thunderhead.Desktop.Hosting;
 /// </summary>
 internal sealed class StopRequest
 {
-    private string? _reason;
+    // The reason and whether a signal gave it are set as one, so the loop that sees a signal's stop also
+    // sees that a signal gave it, even while the signal's thread is still returning from the request.
+    private First? _first;
 
-    public bool IsRequested => Volatile.Read(ref _reason) is not null;
+    public bool IsRequested => Volatile.Read(ref _first) is not null;
 
     /// <summary>What asked first ("SIGTERM"), or null.</summary>
-    public string? Reason => Volatile.Read(ref _reason);
+    public string? Reason => Volatile.Read(ref _first)?.Reason;
 
     /// <summary>True when the first request came from outside, through a signal.</summary>
-    public bool BySignal { get; private set; }
+    public bool BySignal => Volatile.Read(ref _first)?.BySignal ?? false;
 
-    public void Request(string reason) => Interlocked.CompareExchange(ref _reason, reason, null);
+    public void Request(string reason) => Keep(reason, bySignal: false);
 
     /// <summary>A request by the signal named <paramref name="name"/> ("SIGTERM").</summary>
-    public void RequestBySignal(string name)
+    public void RequestBySignal(string name) => Keep(name, bySignal: true);
+
+    private void Keep(string reason, bool bySignal)
     {
-        if (Interlocked.CompareExchange(ref _reason, name, null) is null)
-            BySignal = true;
+        if (Volatile.Read(ref _first) is null)
+            Interlocked.CompareExchange(ref _first, new First(reason, bySignal), null);
     }
+
+    private sealed record First(string Reason, bool BySignal);
 }

@@ -164,7 +164,8 @@ internal sealed class DesktopWindow(WindowStartUp start, WindowSize size, int? l
 
         tour?.BeforeFrame(scene);
         host.Step(Raylib.GetFrameTime());
-        if (host.Stop.Reason == GameHost.Crash)
+        // Failed, not the stop's reason: a signal may have asked first, and a half-stepped scene is never drawn.
+        if (host.Failed)
             return ExitCode.Failure;
         tour?.AfterStep();
         audio.Update(scene.Sounds, Raylib.GetFrameTime());

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Thunderhead.Desktop.Hosting;
+using Thunderhead.Engine.Logging;
 
 namespace Thunderhead.Desktop.Window;
 
@@ -48,9 +49,10 @@ internal static unsafe partial class DisplayLoss
             {
                 exitCode = ending();
             }
-            catch (Exception)
+            catch (Exception exception)
             {
-                // The process ends all the same; there is no caller to hand the exception to.
+                // The process ends all the same and there is no caller to hand the exception to, so it is told here.
+                Log.Error($"The game could not finish after the display went away: {exception.GetType().Name}: {exception.Message.ReplaceLineEndings(" ")}");
             }
         }
 

@@ -8,7 +8,7 @@ public sealed class FaderTests : IDisposable
     private readonly GameWorld _world = new();
     private readonly GameSceneBuilder _game;
 
-    public FaderTests() => _game = new GameSceneBuilder(_world).Start();
+    public FaderTests() => _game = _world.SetUp(world => new GameSceneBuilder(world).Start());
 
     public void Dispose() => _world.Dispose();
 
