@@ -13,7 +13,7 @@ public static class Program
 {
     /// <summary>
     /// "--render [None|Supersample|Fxaa]", "--busy-level [None|Supersample|Fxaa]", "--startup [GAME_FOLDER]" and "--gallery FOLDER"
-    /// run the window harnesses (they need a display; "--bare-busy-window" (of a picture "--take-picture FILE FRAMES" wrote) is the start-up bench's
+    /// run the window harnesses ("--contact-sheet OUT COLUMNS PERCENT PICTURES..." lays pictures out on one sheet; they need a display; "--bare-busy-window" (of a picture "--take-picture FILE FRAMES" wrote) is the start-up bench's
     /// yardsticks, "--level-memory" plays a hundred levels), "--crowd", "--gameplay [Crowd|Shipped]", "--cloud",
     /// "--bot", "--physics", "--swap" and "--scale" the frame harnesses; anything else goes to BenchmarkDotNet.
     /// "--fuzz [FRAMES [SEED]]", "--asset-fuzz [SEED [MATCH]]" and "--soak LEVELS [SEED [FIXTURE]]" are the long endurance runs
@@ -44,6 +44,8 @@ public static class Program
                 return LevelMemoryBench.Run(levels: 100);
             case ["--gallery", var folder]:
                 return Gallery.Run(folder);
+            case ["--contact-sheet", var sheet, var columns, var scale, .. var pictures] when int.TryParse(columns, out var perRow) && int.TryParse(scale, out var percent):
+                return ContactSheet.Run(sheet, perRow, percent, pictures);
             case ["--crowd"]:
                 return CrowdReplanBench.Run();
             case ["--gameplay"]:

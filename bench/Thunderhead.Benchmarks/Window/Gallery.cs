@@ -4,6 +4,7 @@ using Thunderhead.Desktop.Hosting;
 using Thunderhead.Desktop.Rendering;
 using Thunderhead.Desktop.Window;
 using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Effects;
 using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
@@ -16,7 +17,8 @@ namespace Thunderhead.Benchmarks.Window;
 /// Pictures of every prefab for review at a glance: each one alone on a round stage, turned three
 /// quarters towards the camera and framed by its own size, then the kinds of people side by side
 /// (silhouette and colour must tell them apart), and the effects at their moment in play
-/// (<see cref="GalleryMoments"/>). Written as PNG files into one folder.
+/// (<see cref="GalleryMoments"/>); an effect alone is fired and framed round its particles. Written as PNG
+/// files into one folder.
 /// </summary>
 internal static class Gallery
 {
@@ -49,7 +51,8 @@ internal static class Gallery
             using var renderer = new SceneRenderer();
             foreach (var name in prefabs)
             {
-                if (name is "landscape")
+                // The landscape is the stage of every level, and the lightning a trigger whose look is the strike's.
+                if (name is "landscape" or "lightning")
                     continue;
                 Shoot(renderer, Path.Combine(folder, $"{name}.png"), scene => [assets.InstantiatePrefab(scene, name!)], Side, Side);
             }
@@ -82,7 +85,7 @@ internal static class Gallery
             }
 
             GalleryMoments.Shoot(folder);
-            Console.WriteLine($"gallery: {prefabs.Count + 1 + GalleryMoments.Count} pictures in {folder}");
+            Console.WriteLine($"gallery: {prefabs.Count + GalleryMoments.Count} pictures in {folder}");
             return 0;
         }
         finally
@@ -106,6 +109,9 @@ internal static class Gallery
         foreach (var model in models)
             model.LocalRotation = Rotations.Euler(0, yaw, 0) * model.LocalRotation;
         var bounds = BoundsOf(models);
+        var burst = bounds.Min.X > bounds.Max.X;
+        if (burst)
+            bounds = BurstBounds(scene, models);
         var size = bounds.Max - bounds.Min;
         var radius = MathF.Max(0.6f, 0.5f * MathF.Max(size.X, size.Z)) * 1.25f;
         stage.Position = new Vector3(bounds.Center.X, -0.03f, bounds.Center.Z);
@@ -123,14 +129,56 @@ internal static class Gallery
         camera.LocalRotation = Rotations.Euler(25f, 0, 0);
         camera.Position = bounds.Center - (camera.Forward * distance);
 
-        // A few frames, so that idle motion has started and effects have fired.
-        for (var i = 0; i < 20; i++)
+        // A few frames, so that idle motion has started and effects have fired; a burst was framed as it is.
+        for (var i = 0; i < (burst ? 1 : 20); i++)
             scene.Step(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(scene);
         Rlgl.DrawRenderBatchActive();
         ScreenCapture.SavePng(path);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// An effect has no mesh to frame: it is fired, given a few frames to spread, and framed round its
+    /// particles (with their size), never smaller than a person, its foot on the stage.
+    /// </summary>
+    private static Bounds BurstBounds(Scene scene, List<Node> models)
+    {
+        var effects = new List<ParticleEffect>();
+        foreach (var model in models)
+            model.GetComponentsInChildren(false, effects);
+        foreach (var effect in effects)
+        {
+            // A hint's flashes keep their emission off until they are fired, as the lightning effects are.
+            effect.EmissionEnabled = true;
+            effect.Play(withChildren: false);
+        }
+
+        // Bursts spread in a few frames; a slow stream is given up to a second to show a handful.
+        for (var i = 0; i < 60 && (i < 6 || CountOf(effects) < 12); i++)
+            scene.Step(1f / 60f);
+        var min = new Vector3(-0.5f, 0f, -0.5f);
+        var max = new Vector3(0.5f, 1f, 0.5f);
+        foreach (var effect in effects)
+        {
+            foreach (var particle in effect.Particles)
+            {
+                var at = effect.SimulationSpace == Space.World ? particle.Position : effect.Node.TransformPoint(particle.Position);
+                min = Vector3.Min(min, at - new Vector3(particle.Size));
+                max = Vector3.Max(max, at + new Vector3(particle.Size));
+            }
+        }
+
+        return new Bounds(min with { Y = MathF.Min(min.Y, 0f) }, max);
+    }
+
+    private static int CountOf(List<ParticleEffect> effects)
+    {
+        var count = 0;
+        foreach (var effect in effects)
+            count += effect.ParticleCount;
+        return count;
     }
 
     private static Bounds BoundsOf(List<Node> models)

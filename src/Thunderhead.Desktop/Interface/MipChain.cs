@@ -44,6 +44,12 @@ internal static class MipChain
 
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int targetWidth, int targetHeight, int channels)
     {
+        if (width == 2 * targetWidth && height == 2 * targetHeight)
+        {
+            HalveEven(source, width, target, targetWidth, targetHeight, channels);
+            return;
+        }
+
         for (var y = 0; y < targetHeight; y++)
         {
             var y0 = y * height / targetHeight;
@@ -63,6 +69,28 @@ internal static class MipChain
                     }
 
                     target[(((y * targetWidth) + x) * channels) + c] = (byte)((sum + (count / 2)) / count);
+                }
+            }
+        }
+    }
+
+    // The usual level, even on both sides, where each pixel is a 2 x 2 block: the same average as the general loop
+    // without working out a block for each pixel. The first frame makes the chain of every picture it draws.
+    private static void HalveEven(ReadOnlySpan<byte> source, int width, Span<byte> target, int targetWidth, int targetHeight, int channels)
+    {
+        var row = width * channels;
+        for (var y = 0; y < targetHeight; y++)
+        {
+            var top = source.Slice(2 * y * row, row);
+            var bottom = source.Slice(((2 * y) + 1) * row, row);
+            var line = target.Slice(y * targetWidth * channels, targetWidth * channels);
+            for (var x = 0; x < targetWidth; x++)
+            {
+                var at = 2 * x * channels;
+                for (var c = 0; c < channels; c++)
+                {
+                    var sum = top[at + c] + top[at + channels + c] + bottom[at + c] + bottom[at + channels + c];
+                    line[(x * channels) + c] = (byte)((sum + 2) / 4);
                 }
             }
         }

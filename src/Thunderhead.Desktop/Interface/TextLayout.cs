@@ -16,6 +16,16 @@ internal sealed class TextLayout
     private float _size;
     private float _wrapWidth;
 
+    // Each try at fitting a wrapped text is this much smaller than the last, down to about a third.
+    private const float FitStep = 0.9f;
+    private const int MaxFitSteps = 10;
+    private string? _fitValue;
+    private uint _fitFont;
+    private float _fitFrom;
+    private float _fitWidth;
+    private float _fitHeight;
+    private float _fitted;
+
     public int LineCount => _lines.Count;
 
     public byte[] Line(int index) => _lines[index];
@@ -25,6 +35,34 @@ internal sealed class TextLayout
 
     /// <summary>Width of the widest line in pixels at the size it was measured at.</summary>
     public float WidestLine { get; private set; }
+
+    /// <summary>
+    /// For wrapped text that shrinks to fit its box: the size, from <paramref name="size"/> down, at which the
+    /// wrapped lines fit <paramref name="height"/> as well as the width, with the lines brought up to date at
+    /// it. The search runs only when the text or its box changes, so steady frames measure nothing.
+    /// </summary>
+    public float FitWrapped(string? value, Font font, float size, float width, float height, float lineSpacing)
+    {
+        value ??= "";
+        if (string.Equals(value, _fitValue, StringComparison.Ordinal) && font.Texture.Id == _fitFont && size == _fitFrom && width == _fitWidth && height == _fitHeight)
+        {
+            Update(value, font, _fitted, width);
+            return _fitted;
+        }
+
+        var fitted = size;
+        for (var i = 0; i < MaxFitSteps; i++)
+        {
+            Update(value, font, fitted, width);
+            var block = fitted + ((LineCount - 1) * fitted * lineSpacing);
+            if (block <= height && WidestLine <= width)
+                break;
+            fitted *= FitStep;
+        }
+
+        (_fitValue, _fitFont, _fitFrom, _fitWidth, _fitHeight, _fitted) = (value, font.Texture.Id, size, width, height, fitted);
+        return fitted;
+    }
 
     /// <summary>Brings the lines up to date; <paramref name="wrapWidth"/> is the width to wrap at in pixels, or 0 for no wrapping.</summary>
     public void Update(string? value, Font font, float size, float wrapWidth)

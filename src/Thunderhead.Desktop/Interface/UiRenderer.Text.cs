@@ -28,10 +28,20 @@ internal sealed partial class UiRenderer
         if (size < 1f)
             return;
         var layout = _texts.GetOrAdd(text, static _ => new TextLayout());
-        layout.Update(text.Value, font, size, text.Wrap ? rect.Width : 0f);
-        // Widths grow in proportion to the size (no letter spacing), so the fitted size needs no second measure.
-        var fit = text.ShrinkToFit && layout.WidestLine > rect.Width ? rect.Width / layout.WidestLine : 1f;
-        size *= fit;
+        var fit = 1f;
+        if (text.ShrinkToFit && text.Wrap)
+        {
+            // Wrapped lines change with the size, so a wrapped text is fitted by trying smaller sizes.
+            size = layout.FitWrapped(text.Value, font, size, rect.Width, rect.Height, LineSpacing);
+        }
+        else
+        {
+            layout.Update(text.Value, font, size, text.Wrap ? rect.Width : 0f);
+            // Widths grow in proportion to the size (no letter spacing), so the fitted size needs no second measure.
+            fit = text.ShrinkToFit && layout.WidestLine > rect.Width ? rect.Width / layout.WidestLine : 1f;
+            size *= fit;
+        }
+
 
         var lineHeight = size * LineSpacing;
         var blockHeight = size + ((layout.LineCount - 1) * lineHeight);

@@ -89,7 +89,7 @@ internal sealed class CommandLineDefinition
     public Option<string> LevelShots { get; } = new("--level-shots")
     {
         HelpName = "DIR",
-        Description = "Set up every level template in turn, press play, save its first frame of play as DIR/level_NN.png, then exit",
+        Description = "Set up every level template in turn, press play, save its first frame of play as DIR/level_NN.png and a moment of play as DIR/level_NN_play.png, then exit",
     };
 
     public Option<WindowSize?> Window { get; } = new("--window")

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Game.Core;
@@ -10,6 +11,8 @@ namespace Thunderhead.Game.Camera;
 /// Keeps the main camera at a fixed offset from the level's cloud, measured once when following begins, and
 /// keeps the cloud in view: a tree between the camera and the cloud turns see-through until something else is
 /// in the way. A level swap puts the camera back at its starting place and follows the new cloud.
+/// The scene's placement of the camera frames a window taller than wide; <see cref="m_landscape"/>, when set,
+/// frames a wider one, and the camera moves between the two when the window turns, keeping its offset.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -29,12 +32,37 @@ public sealed class CameraController : Component
     /// <summary>Added to the view ray's direction; scene data that aims the ray at the cloud for the camera's pitch.</summary>
     [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_offsetRay;
+
+    /// <summary>The framing of a window wider than tall; null keeps the scene's placement for every shape.</summary>
+    [Configured]
+    private CameraFraming? m_landscape;
+
+    /// <summary>
+    /// The share of the cloud's moves, per axis, that the camera makes with it; default (1, 1, 1), rigidly at
+    /// the offset. Less than 1 along the depth keeps the level in view while the cloud crosses it: the cloud
+    /// moves up the picture instead of the picture moving past what lies behind it.
+    /// </summary>
+    [Configured]
+    private Vector3 m_followShare = Vector3.One;
 #pragma warning restore CS0649
 
     private Quaternion m_rotateOrigin;
     private Vector3 m_posOrigin;
     private bool m_allowFollow;
     private TargetController? m_old;
+
+    private Engine.Rendering.Camera? _lens;
+    private float _portraitFieldOfView;
+    private Vector3 _portraitOffsetRay;
+
+    // Added to every placement while the landscape framing is in use: its start minus the scene's.
+    private Vector3 _shift;
+    private Vector3 _rayOffset;
+    private Quaternion _framedRotation;
+    private bool? _landscape;
+
+    // Where the cloud stood when following began or last restarted; the share is measured from there.
+    private Vector3 _anchor;
 
     private Func<bool> _targetAlive = null!;
     private Action<float> _setOffsetY = null!;
@@ -53,6 +81,9 @@ public sealed class CameraController : Component
     /// <summary>True while the camera follows and keeps the view clear.</summary>
     public bool AllowFollow => m_allowFollow;
 
+    /// <summary>True while the window is wider than tall and the landscape framing is in use.</summary>
+    public bool Landscape => _landscape == true && m_landscape is not null;
+
     /// <summary>
     /// Follows the current level's cloud from the camera's starting place, keeping the measured offset. A cloud
     /// that steers by dragging is not followed: the camera would otherwise jump after it in the very frame of a
@@ -61,18 +92,20 @@ public sealed class CameraController : Component
     public void ReInit()
     {
         m_target = FollowedCloud();
-        Node.Position = m_posOrigin;
+        Node.Position = m_posOrigin + _shift;
         m_offset = m_offsetDefault;
+        _anchor = m_target?.Position ?? Vector3.Zero;
     }
 
     /// <summary>Follows the current level's cloud again from the starting place and rotation.</summary>
     public void ResetCamera()
     {
         m_allowFollow = true;
-        Node.Position = m_posOrigin;
-        Tweens.Rotate(Node, m_rotateOrigin, 0f, Space.Local).SetId(this);
+        Node.Position = m_posOrigin + _shift;
+        Tweens.Rotate(Node, _framedRotation, 0f, Space.Local).SetId(this);
         m_offset = m_offsetDefault;
         m_target = GameManager.Instance.CurrentLevel.Player?.Node;
+        _anchor = m_target?.Position ?? Vector3.Zero;
     }
 
     /// <summary>Stops following; the camera stays where it is and a see-through tree stays so.</summary>
@@ -91,6 +124,11 @@ public sealed class CameraController : Component
     {
         m_posOrigin = Node.Position;
         m_rotateOrigin = Node.LocalRotation;
+        _framedRotation = m_rotateOrigin;
+        _rayOffset = _portraitOffsetRay = m_offsetRay;
+        _lens = GetComponent<Engine.Rendering.Camera>();
+        _portraitFieldOfView = _lens?.FieldOfView ?? 50f;
+        FollowTheWindow();
         _targetAlive = () => m_target.IsAlive();
         _setOffsetY = y => m_offset.Y = y;
         _setOffsetZ = z => m_offset.Z = z;
@@ -100,6 +138,7 @@ public sealed class CameraController : Component
 
     protected override void Update()
     {
+        FollowTheWindow();
         if (m_allowFollow && m_target.IsAlive())
             ClearTheView(m_target);
     }
@@ -107,7 +146,7 @@ public sealed class CameraController : Component
     protected override void LateUpdate()
     {
         if (m_allowFollow && m_target.IsAlive())
-            Node.Position = m_target.Position + m_offset;
+            Node.Position = Followed(m_target.Position);
     }
 
     protected override void OnDestroy() => Tweens.Kill(this);
@@ -117,9 +156,33 @@ public sealed class CameraController : Component
     private IEnumerator<Wait> BeginFollowing()
     {
         yield return Wait.Until(_targetAlive);
-        m_offset = Node.Position - m_target!.Position;
+        _anchor = m_target!.Position;
+        m_offset = Node.Position - _shift - _anchor;
         m_offsetDefault = m_offset;
         m_allowFollow = true;
+    }
+
+    /// <summary>The camera's place for the cloud at <paramref name="cloud"/>: at the offset, less the share of its moves it does not make.</summary>
+    private Vector3 Followed(Vector3 cloud) => cloud + m_offset + _shift - ((Vector3.One - m_followShare) * (cloud - _anchor));
+
+    /// <summary>
+    /// Switches framing when the window turns between taller and wider than it is tall: the camera moves by
+    /// the difference of the two starting places, so whatever it follows keeps its place in the view.
+    /// </summary>
+    private void FollowTheWindow()
+    {
+        var landscape = Scene.Screen.Aspect > 1f;
+        if (landscape == _landscape)
+            return;
+        _landscape = landscape;
+        var wide = landscape ? m_landscape : null;
+        var shift = wide is null ? Vector3.Zero : wide.Position - m_posOrigin;
+        Node.Position += shift - _shift;
+        _shift = shift;
+        _framedRotation = wide is null ? m_rotateOrigin : Rotations.Euler(wide.Rotation);
+        Node.LocalRotation = _framedRotation;
+        _rayOffset = wide?.OffsetRay ?? _portraitOffsetRay;
+        _lens?.FieldOfView = wide?.FieldOfView ?? _portraitFieldOfView;
     }
 
     /// <summary>
@@ -130,8 +193,10 @@ public sealed class CameraController : Component
     {
         var origin = Node.Position;
         // The difference is turned by the camera's rotation as a local direction would be; the scene's ray
-        // offset aims the result back at the cloud.
-        var direction = Node.TransformDirection(target.Position - origin) + m_offsetRay;
+        // offset aims the result back at the cloud. The part of the difference that comes from the camera
+        // lagging behind the cloud (a follow share below 1) is added unturned, so the ray still meets the cloud.
+        var lag = (Vector3.One - m_followShare) * (target.Position - _anchor);
+        var direction = Node.TransformDirection(target.Position - origin - lag) + _rayOffset + lag;
         if (!Scene.Physics.Raycast(origin, direction, float.PositiveInfinity, RayMask, out var hit))
             return;
         var hitNode = hit.Collider.AttachedRigidBody?.Node ?? hit.Node;

@@ -42,6 +42,14 @@ public sealed class GameManager : Component, IValidatedComponent
     /// <summary>Real seconds the screen stays covered after a swap.</summary>
     public const float CoveredPause = 0.5f;
 
+    /// <summary>
+    /// Seconds a level started behind the fader (a retry, a practice run) holds its movers and the cloud: the
+    /// covered pause and the uncovering fade, and a tenth of a second more, so that play begins just after the
+    /// scene has come into view and never a frame before the fader has gone. Counted in game time, so a
+    /// watched replay of the run holds alike.
+    /// </summary>
+    public const float RetryHold = CoveredPause + UIFaderController.FadeTime + 0.1f;
+
     public static GameManager Instance { get; private set; } = null!;
 
     private int m_CurrentIndexLevel;
@@ -68,6 +76,7 @@ public sealed class GameManager : Component, IValidatedComponent
     private LevelController? _recordedLevel;
     private RandomState _startRandom;
     private double _startRemainder;
+    private float _startHold;
     private InputPlayback? _playback;
 
     // Whether the level's own start-up (a box shuffle) had finished when it was started: from the menu it had,
@@ -191,7 +200,7 @@ public sealed class GameManager : Component, IValidatedComponent
     {
         Random.Restore(_startRandom);
         Scene.FixedStepRemainder = _startRemainder;
-        m_CurrentLevel!.StartLevel();
+        m_CurrentLevel!.StartLevel(_startHold);
         _playback = new InputPlayback(_recording);
         Scene.Input.Playback = _playback;
     }
@@ -253,8 +262,9 @@ public sealed class GameManager : Component, IValidatedComponent
     }
 
     // What the level's start leaves for a watch: the input from the next frame on, and the state it starts from.
-    private void StartRecorded(LevelController level)
+    private void StartRecorded(LevelController level, float holdMovers = 0f)
     {
+        _startHold = holdMovers;
         CanWatch = false;
         _recordedLevel = level;
         _startedReady = LevelReady;
@@ -262,7 +272,7 @@ public sealed class GameManager : Component, IValidatedComponent
         _startRemainder = Scene.FixedStepRemainder;
         _recording.Clear();
         Scene.Input.Recording = _recording;
-        level.StartLevel();
+        level.StartLevel(holdMovers);
     }
 
     // The pointer lifted where it last was, no key held.
@@ -355,7 +365,8 @@ public sealed class GameManager : Component, IValidatedComponent
         m_CurrentLevel.InitLevel();
         ReInitCamera();
         m_CurrentLevel.Node.SetActive(true);
-        StartRecorded(m_CurrentLevel);
+        // Played at once behind the fader, but what moves waits until the player can see it.
+        StartRecorded(m_CurrentLevel, RetryHold);
         m_CurrentLevel.LevelStage = LevelStage.Playing;
         WaitThenUncover();
     }
@@ -393,7 +404,7 @@ public sealed class GameManager : Component, IValidatedComponent
         ReInitCamera();
         KeepSpare();
         ui.UIGameplay.UpdateUILevel(OneMore(_practiceIndex));
-        StartRecorded(m_CurrentLevel);
+        StartRecorded(m_CurrentLevel, RetryHold);
         WaitThenUncover();
     }
 

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 
@@ -42,8 +43,17 @@ public interface IMission
     /// <summary>True when the kind, by its own rule, wins the level now; a counted kind wins through the count of done missions instead.</summary>
     bool Wins(LevelController level) => false;
 
-    /// <summary>True when the bot should strike the target for this mission.</summary>
+    /// <summary>
+    /// True when the mission still needs the target struck: the bot strikes it, and it wears the mission's
+    /// marker until it no longer counts.
+    /// </summary>
     bool Wants(LevelController level, TargetController target);
+
+    /// <summary>What is done of the mission and what its win needs, for the HUD's progress line (e.g. 2 of 3).</summary>
+    (int Done, int Needed) Progress(LevelController level);
+
+    /// <summary>The colour of the markers over the targets the mission still needs.</summary>
+    Color MarkColor { get; }
 
     /// <summary>True when a strike on the target would lose the level, so the bot keeps clear of it.</summary>
     bool Spares(LevelController level, TargetController target) => false;

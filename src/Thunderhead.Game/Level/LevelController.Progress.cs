@@ -31,6 +31,7 @@ public sealed partial class LevelController
         }
 
         m_lsTarget.Remove(target);
+        UpdateProgress();
         foreach (var mission in missions)
         {
             if (mission.LosesBy(this, target))
@@ -66,15 +67,25 @@ public sealed partial class LevelController
         SendFinish();
     }
 
+    /// <summary>The lose screen's line when a strike is refused: the turns have run out.</summary>
+    public const string NoTurnsLine = "No turns left!";
+
+    /// <summary>Why the level was lost, in the lose screen's one line; null before a loss, or when its caller gave none.</summary>
+    public string? LoseReason { get; private set; }
+
     /// <summary>Ends the level as lost, once: result screen, people and cars stop, the finish is reported.</summary>
-    public void LevelLose()
+    public void LevelLose() => LevelLose(null);
+
+    /// <summary>Ends the level as lost, once, with <paramref name="reason"/> as the lose screen's line.</summary>
+    public void LevelLose(string? reason)
     {
         if (m_levelStage == LevelStage.GameOver)
             return;
         Log.Info("LevelLose");
         m_levelStage = LevelStage.GameOver;
+        LoseReason = reason;
         Scene.Sounds.Play(GameSounds.Lose);
-        Ui.UIGameOver.ShowLose();
+        Ui.UIGameOver.ShowLose(reason);
         AllTargetHumanStopMove();
         StopAllCarLimit();
         SendFinish();
@@ -85,10 +96,11 @@ public sealed partial class LevelController
     {
         var escape = m_levelMisson.MissionEscape;
         escape.NumberReco++;
+        UpdateProgress();
         if (!escape.DoneMisson)
             return;
         Log.Info("Escape Fail");
-        LevelLose();
+        LevelLose(MissionEscape.EscapedLine);
     }
 
     /// <summary>May the cloud strike? Not while the turn count is below 0; otherwise the HUD shows the count.</summary>
@@ -142,7 +154,7 @@ public sealed partial class LevelController
     {
         if (target.TargetType != ETargetType.Car || CheckSpeedCarOverLimit(target))
             return false;
-        LevelLose();
+        LevelLose(MissionCarLimit.SlowCarLine);
         return true;
     }
 

@@ -71,11 +71,22 @@ public sealed partial class LevelController : Component, IValidatedComponent
     [Configured]
     private int m_numberMissonDone;
 
+    /// <summary>
+    /// The mission board's own line for this level, under the kind's description, where the level narrows a
+    /// mission ("only the men in black count") or combines two; empty for none.
+    /// </summary>
+    [Configured]
+    private string m_missionNote = "";
+
     [Configured]
     private Node? m_poslightingRod;
 #pragma warning restore CS0649
 
     private Action? _shuffleDone;
+    private bool _moversHeld;
+    private bool _shuffling;
+    private readonly int[] _startCounts = new int[Enum.GetValues<ETargetType>().Length];
+    private readonly System.Text.StringBuilder _progress = new();
 
     public int MoneyReward
     {
@@ -154,14 +165,94 @@ public sealed partial class LevelController : Component, IValidatedComponent
             target.Init(this);
         Ui.UIGameplay.UpdateUITurn(m_numberTurn);
         ShowMission();
+        Ui.UIMainMenu.UilevelMission.SetNote(m_missionNote);
+        UpdateProgress();
     }
 
-    /// <summary>Starts play: the menu gives way to the HUD, the targets set off, and the start is reported.</summary>
-    public void StartLevel()
+    /// <summary>The targets of a kind the level set out with at set-up.</summary>
+    internal int StartingCount(ETargetType kind) => _startCounts[(int)kind];
+
+    /// <summary>All the targets the level set out with at set-up.</summary>
+    internal int StartingCount()
+    {
+        var total = 0;
+        foreach (var count in _startCounts)
+            total += count;
+        return total;
+    }
+
+    /// <summary>
+    /// The HUD's progress line: each switched-on mission's done and needed, as "2/3", side by side on a level
+    /// of two missions. Written when a count can have changed, never per frame.
+    /// </summary>
+    internal void UpdateProgress()
+    {
+        _progress.Clear();
+        foreach (var mission in m_levelMisson.Missions)
+        {
+            var (done, needed) = mission.Progress(this);
+            if (_progress.Length > 0)
+                _progress.Append("  ");
+            _progress.Append(UIText.Number(done)).Append('/').Append(UIText.Number(needed));
+        }
+
+        Ui.UIGameplay.SetProgress(_progress.Length == 0 ? null : _progress.ToString());
+    }
+
+    /// <summary>
+    /// True while a level started behind the fader waits for it to clear: it is being played, but its targets
+    /// stand still and the cloud cannot be steered until <see cref="ReleaseMovers"/>.
+    /// </summary>
+    public bool MoversHeld => _moversHeld;
+
+    /// <summary>
+    /// Starts play: the menu gives way to the HUD, the targets set off, and the start is reported. A level
+    /// started behind the fader (a retry) passes the seconds until the fader has uncovered it as
+    /// <paramref name="holdMovers"/>: its targets and the cloud wait that long, in game time like everything
+    /// they do, so nothing gets away before the player can see it and a replay of the run holds alike.
+    /// </summary>
+    public void StartLevel(float holdMovers = 0f)
     {
         m_levelStage = LevelStage.Playing;
         Ui.UIMainMenu.Hide();
         Ui.UIGameplay.Show();
+        _moversHeld = holdMovers > 0f;
+        if (_moversHeld)
+        {
+            m_player?.AllowControl = false;
+            StartRoutine(ReleaseAfter(holdMovers));
+        }
+        else
+        {
+            SetMoversOff();
+        }
+
+        var start = new GameEventStart();
+        FillEvent(start);
+        AppmetricEvent.SendEventStart(start);
+    }
+
+    /// <summary>The fader has uncovered a retried level: its targets set off and the cloud answers the player.</summary>
+    public void ReleaseMovers()
+    {
+        if (!_moversHeld)
+            return;
+        _moversHeld = false;
+        if (m_levelStage != LevelStage.Playing)
+            return;
+        if (!_shuffling)
+            m_player?.AllowControl = true;
+        SetMoversOff();
+    }
+
+    private IEnumerator<Wait> ReleaseAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ReleaseMovers();
+    }
+
+    private void SetMoversOff()
+    {
         if (OnMissonCarLimit())
         {
             Log.Info("StartLevel OnMissonCarLimit");
@@ -172,10 +263,6 @@ public sealed partial class LevelController : Component, IValidatedComponent
             foreach (var target in m_lsTarget)
                 target.ActiveTarget();
         }
-
-        var start = new GameEventStart();
-        FillEvent(start);
-        AppmetricEvent.SendEventStart(start);
     }
 
     /// <summary>A way point chosen uniformly.</summary>
@@ -210,8 +297,14 @@ public sealed partial class LevelController : Component, IValidatedComponent
     private void GatherTargets()
     {
         m_lsTarget = [];
+        Array.Clear(_startCounts);
         foreach (var child in ChildrenOf(m_targetContainer))
-            m_lsTarget.Add(child.GetComponent<TargetController>()!);
+        {
+            var target = child.GetComponent<TargetController>()!;
+            m_lsTarget.Add(target);
+            _startCounts[(int)target.TargetType]++;
+        }
+
         if (!OnMissonCarLimit() || CarLimit.NumberTargetRaised)
             return;
         CarLimit.NumberTarget += CountSpeedingCars();
@@ -271,13 +364,15 @@ public sealed partial class LevelController : Component, IValidatedComponent
         if (!Node.ActiveSelf)
             Node.SetActive(true);
         m_player?.AllowControl = false;
+        _shuffling = true;
         StartRoutine(boxes.Shuff(_shuffleDone ??= ShuffleDone));
     }
 
     private void ShuffleDone()
     {
         Ui.UIMainMenu.ShowBtnPlay();
-        m_player?.AllowControl = true;
+        _shuffling = false;
+        m_player?.AllowControl = !_moversHeld;
     }
 
     /// <summary>

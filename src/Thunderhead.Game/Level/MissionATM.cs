@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -55,6 +56,10 @@ public sealed class MissionATM : MissionCounter, IMission
     }
 
     public bool Wins(LevelController level) => m_doneMisson;
+
+    public (int Done, int Needed) Progress(LevelController level) => (Math.Min(m_numberReco, m_numberTarget), m_numberTarget);
+
+    public Color MarkColor => MissionColors.CashMachines;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.ATM && !m_doneMisson;
 

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -8,6 +9,12 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class MissionCarLimit : MissionCounter, IMission
 {
+    /// <summary>The lose screen's line when a car below the limit is wrecked.</summary>
+    public const string SlowCarLine = "A slow car was wrecked!";
+
+    /// <summary>The lose screen's line when a car at or over the limit finishes its drive.</summary>
+    public const string SpeederLine = "A speeder got away!";
+
     [Configured]
     private int m_speedCarLimit;
 
@@ -90,6 +97,10 @@ public sealed class MissionCarLimit : MissionCounter, IMission
     }
 
     public bool LosesBy(LevelController level, TargetController target) => level.FailMissionCarLimit(target);
+
+    public (int Done, int Needed) Progress(LevelController level) => (Math.Min(m_numberReco, m_numberTarget), m_numberTarget);
+
+    public Color MarkColor => MissionColors.SpeedLimit;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Car && level.CheckSpeedCarOverLimit(target);
 

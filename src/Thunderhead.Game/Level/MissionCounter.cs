@@ -46,6 +46,19 @@ public abstract class MissionCounter
         return true;
     }
 
+    /// <summary>The entries' counts, each up to its own goal, and the sum of their goals.</summary>
+    internal static (int Done, int Needed) Sum(MissionCounter[] entries)
+    {
+        var (done, needed) = (0, 0);
+        foreach (var entry in entries)
+        {
+            done += Math.Min(entry.m_numberReco, Math.Max(entry.m_numberTarget, 0));
+            needed += Math.Max(entry.m_numberTarget, 0);
+        }
+
+        return (done, needed);
+    }
+
     /// <summary>True when no entry is pending (an empty list included); a flag is derived only when a count is written.</summary>
     internal static bool AllDone(MissionCounter[] entries)
     {

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -41,6 +42,11 @@ public sealed class MissionDestroyObject : IMission
 
         return true;
     }
+
+    /// <summary>Objects destroyed towards the goals, each entry counted up to its own goal, over the goals' sum.</summary>
+    public (int Done, int Needed) Progress(LevelController level) => MissionCounter.Sum(targetMissonDestroyObjects);
+
+    public Color MarkColor => MissionColors.Objects;
 
     /// <summary>An object of a kind whose entry is still short of its goal.</summary>
     public bool Wants(LevelController level, TargetController target) =>

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -8,6 +9,9 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class MissionEscape : MissionCounter, IMission
 {
+    /// <summary>The lose screen's line when the escapes reach the limit.</summary>
+    public const string EscapedLine = "Someone escaped!";
+
     [Configured]
     private bool m_doneMisson;
 
@@ -42,6 +46,15 @@ public sealed class MissionEscape : MissionCounter, IMission
 
     /// <summary>Every target may run for an exit, so every one is worth a strike.</summary>
     public bool Wants(LevelController level, TargetController target) => true;
+
+    /// <summary>Runners stopped of those the level set out with: the win needs every one.</summary>
+    public (int Done, int Needed) Progress(LevelController level)
+    {
+        var runners = level.StartingCount();
+        return (runners - level.Targets.Count, runners);
+    }
+
+    public Color MarkColor => MissionColors.Escape;
 
     private protected override void SetDone(bool done) => m_doneMisson = done;
 }

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -50,6 +51,11 @@ public sealed class MissionKillHuman : IMission
         UIManager.Instance.UIGameplay.SetValue(null);
         return true;
     }
+
+    /// <summary>People struck towards the goals, each entry counted up to its own goal, over the goals' sum.</summary>
+    public (int Done, int Needed) Progress(LevelController level) => MissionCounter.Sum(targetMissonKillHumans);
+
+    public Color MarkColor => MissionColors.People;
 
     /// <summary>A person of a kind whose entry is still short of its goal.</summary>
     public bool Wants(LevelController level, TargetController target) =>

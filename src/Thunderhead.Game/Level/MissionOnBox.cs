@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thunderhead.Engine.Logging;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Engine.Timing;
 using Thunderhead.Engine.Tweening;
@@ -12,6 +13,9 @@ namespace Thunderhead.Game.Level;
 [Serializable]
 public sealed class MissionOnBox : MissionCounter, IMission
 {
+    /// <summary>The lose screen's line when a strike picks a box without the man.</summary>
+    public const string WrongBoxLine = "Wrong box!";
+
     /// <summary>Units a second a box covers while the boxes swap places.</summary>
     public const float ShuffleSpeed = 6f;
 
@@ -117,6 +121,10 @@ public sealed class MissionOnBox : MissionCounter, IMission
     public bool Wins(LevelController level) => m_doneMisson;
 
     /// <summary>Box targets are not struck for the win: the strike on the right box decides it.</summary>
+    public (int Done, int Needed) Progress(LevelController level) => (Math.Min(m_numberReco, m_numberTarget), m_numberTarget);
+
+    public Color MarkColor => MissionColors.Boxes;
+
     public bool Wants(LevelController level, TargetController target) => false;
 
     public bool WantsPiece(Node piece) => piece.GetComponent<BoxContainerController>() is { Correct: true };

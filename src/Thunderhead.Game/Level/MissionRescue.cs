@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
 
@@ -9,6 +10,9 @@ namespace Thunderhead.Game.Level;
 /// </summary>
 public sealed class MissionRescue : IMission
 {
+    /// <summary>The lose screen's line when a hostage dies (on a rescue level, and on a bridge level's crossing).</summary>
+    public const string HostageLine = "The hostage was hurt!";
+
     public bool IsCounted => false;
 
     /// <summary>Decided from the level's targets (<see cref="Wins"/>); there is no record to be done.</summary>
@@ -28,6 +32,15 @@ public sealed class MissionRescue : IMission
     public bool Wins(LevelController level) => !level.AnyLeft(ETargetType.Human);
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Human;
+
+    /// <summary>Captors finished of those the level set out with.</summary>
+    public (int Done, int Needed) Progress(LevelController level)
+    {
+        var captors = level.StartingCount(ETargetType.Human);
+        return (captors - level.CountOfKind(ETargetType.Human), captors);
+    }
+
+    public Color MarkColor => MissionColors.Rescue;
 
     public void Check(LevelController level, List<string> problems)
     {

@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -46,6 +47,10 @@ public sealed class MissionWater : MissionCounter, IMission
 
     /// <summary>Won at the goal, or once no such person is left.</summary>
     public bool Wins(LevelController level) => m_doneMisson || !level.AnyLeft(ETargetType.HumanEspecially);
+
+    public (int Done, int Needed) Progress(LevelController level) => (Math.Min(m_numberReco, m_numberTarget), m_numberTarget);
+
+    public Color MarkColor => MissionColors.Water;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.HumanEspecially && !m_doneMisson;
 

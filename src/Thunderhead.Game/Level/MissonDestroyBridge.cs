@@ -1,3 +1,4 @@
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Targets;
 using Thunderhead.Game.UI;
@@ -42,6 +43,10 @@ public sealed class MissonDestroyBridge : MissionCounter, IMission
     public bool Count(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && Raise();
 
     public bool Wins(LevelController level) => m_doneMisson;
+
+    public (int Done, int Needed) Progress(LevelController level) => (Math.Min(m_numberReco, m_numberTarget), m_numberTarget);
+
+    public Color MarkColor => MissionColors.Bridges;
 
     public bool Wants(LevelController level, TargetController target) => target.TargetType == ETargetType.Bridge && !m_doneMisson;
 

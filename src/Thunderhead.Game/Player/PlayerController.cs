@@ -59,6 +59,10 @@ public sealed partial class PlayerController : Component
 
     [Configured]
     private CircleTimeController? m_circleTime;
+
+    /// <summary>The HUD's steering hint shows from the start of play until the first touch; the first level sets it.</summary>
+    [Configured]
+    private bool m_teachSteering;
 #pragma warning restore CS0649
 
     private Vector3 m_dir;
@@ -69,6 +73,7 @@ public sealed partial class PlayerController : Component
     private bool m_allowControl = true;
 
     private Routine _fakeThunder;
+    private bool _hintShown;
 
     /// <summary>Steering, charging and striking are on; the level clears it while a box level's boxes shuffle. Default true.</summary>
     public bool AllowControl
@@ -145,6 +150,12 @@ public sealed partial class PlayerController : Component
     {
         if (!MayPlay)
             return;
+        if (m_teachSteering && m_first && !_hintShown)
+        {
+            _hintShown = true;
+            UIManager.Instance.UIGameplay.ShowTutorial();
+        }
+
         if (m_lockZ)
             ControlMoveLockZ();
         else
@@ -202,7 +213,7 @@ public sealed partial class PlayerController : Component
         if (!level.UseThunder())
         {
             if (level.LevelStage == LevelStage.Playing)
-                level.LevelLose();
+                level.LevelLose(LevelController.NoTurnsLine);
             return;
         }
 

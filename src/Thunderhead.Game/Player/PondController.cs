@@ -51,7 +51,10 @@ public sealed class PondController : Component
 
     protected override void OnDestroy() => Tweens.Kill(this);
 
-    /// <summary>A splash, and sparks over the water for <see cref="CrackleTime"/> seconds (a second strike keeps them going longer).</summary>
+    /// <summary>
+    /// A splash, the ring of the water's reach, and sparks over the water for <see cref="CrackleTime"/> seconds
+    /// (a second strike keeps them going longer).
+    /// </summary>
     private void ShowElectrified()
     {
         if (m_fxSplash is not null)
@@ -60,6 +63,7 @@ public sealed class PondController : Component
             m_fxSplash.Play();
         }
 
+        GetComponent<ReachRing>()?.Flash(CrackleTime);
         if (m_fxCrackle is null)
             return;
         Tweens.Kill(this);

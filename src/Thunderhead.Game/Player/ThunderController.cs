@@ -139,7 +139,7 @@ public sealed class ThunderController : Component
         }
         else
         {
-            CurrentLevel.LevelLose();
+            CurrentLevel.LevelLose(MissionOnBox.WrongBoxLine);
             box.EndLevel();
         }
     }

@@ -4,6 +4,7 @@ using Thunderhead.Engine.Physics;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Content;
 using Thunderhead.Game.Core;
+using Thunderhead.Game.Level;
 
 namespace Thunderhead.Game.Targets;
 
@@ -50,7 +51,7 @@ public sealed class HostageController : Component
             Scene.Destroy(capsule);
         m_humanAnimation?.PlayTriggerDie();
         Log.Info("Hostage Die");
-        GameManager.Instance.CurrentLevel.LevelLose();
+        GameManager.Instance.CurrentLevel.LevelLose(MissionRescue.HostageLine);
     }
 
     /// <summary>Rescued: celebrates and calls for help no more.</summary>

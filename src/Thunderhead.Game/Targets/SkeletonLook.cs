@@ -7,12 +7,19 @@ namespace Thunderhead.Game.Targets;
 /// <summary>
 /// The hit flash of a person, for a target's skeleton node (its <c>m_bones</c>): while this node is switched on,
 /// the bones hidden in the model (parts named "Bone", "Ribs" and "Bone Skull") show and every other part of the
-/// model turns the flash's dark colour; switched off, the model looks as it did. The skin stays in place, so a
+/// model turns the flash's dark colour, see-through so the bones read inside it; switched off, the model looks
+/// as it did. The skin stays in place, so a
 /// target using this leaves its own skin node unset.
 /// </summary>
 public sealed class SkeletonLook : Component
 {
     private static readonly Color Dark = Color.FromHex("#222222");
+
+    /// <summary>
+    /// The flash's skin is this see-through at most: the bones sit inside the limbs, so an opaque skin would
+    /// hide them and the flash would read as a dark figure rather than a skeleton.
+    /// </summary>
+    public const float SkinAlpha = 0.45f;
 
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
     /// <summary>The model holding the bones; default the parent of this node.</summary>
@@ -44,7 +51,7 @@ public sealed class SkeletonLook : Component
         foreach (var renderer in _skin)
         {
             _skinColours.Add(renderer.Material.Color);
-            renderer.Material.Color = Dark with { A = renderer.Material.Color.A };
+            renderer.Material.Color = Dark with { A = MathF.Min(renderer.Material.Color.A, SkinAlpha) };
         }
 
         foreach (var bone in _bones)

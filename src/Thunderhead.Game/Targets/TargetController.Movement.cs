@@ -141,7 +141,7 @@ public sealed partial class TargetController
     {
         var level = CurrentLevel;
         if (level.CheckSpeedCarOverLimit(this))
-            level.LevelLose();
+            level.LevelLose(MissionCarLimit.SpeederLine);
     }
 
     /// <summary>

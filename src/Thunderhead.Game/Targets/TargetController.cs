@@ -19,6 +19,9 @@ namespace Thunderhead.Game.Targets;
 /// </summary>
 public sealed partial class TargetController : Component
 {
+    /// <summary>A speeder's speed label is this much larger than the size its prefab gives a slow car's.</summary>
+    public const float SpeederLabelGrowth = 1.4f;
+
     /// <summary>Cars drive along Z to here.</summary>
     public const float RoadEndZ = -20f;
 
@@ -118,6 +121,7 @@ public sealed partial class TargetController : Component
     // The model's own break into tumbling pieces, when it has one.
     private ShatterController? _shatter;
 
+    private float _labelSize;
     private Action _carArrived = null!;
     private Action _showSkinAgain = null!;
     private Action _moveAgain = null!;
@@ -130,10 +134,14 @@ public sealed partial class TargetController : Component
         {
             m_speedMoveCar = value;
             m_tmpSpeed?.Value = value.ToString("G7", CultureInfo.InvariantCulture);
+            if (m_tmpSpeed is not null && _labelSize == 0f)
+                _labelSize = m_tmpSpeed.FontSize;
             if (!CurrentLevel.CheckSpeedCarOverLimit(this))
                 return;
             Log.Info("m_speedMoveCar " + value.ToString(CultureInfo.InvariantCulture));
             m_tmpSpeed?.Color = new Color(1f, 0f, 0f, 1f);
+            // A speeder's number is also larger than a slow car's, so the two differ at a glance.
+            m_tmpSpeed?.FontSize = _labelSize * SpeederLabelGrowth;
         }
     }
 

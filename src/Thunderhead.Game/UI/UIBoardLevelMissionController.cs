@@ -27,6 +27,12 @@ public sealed class UIBoardLevelMissionController : Component, IValidatedCompone
     [Configured]
     private MissonLevelDetail[] m_missonsLevelDetail = [];
 
+    /// <summary>The level's own line under the description, where it narrows or combines missions.</summary>
+#pragma warning disable CS0649 // Set by the scene.
+    [Configured]
+    private Text? m_tmpNote;
+#pragma warning restore CS0649
+
     public MissonLevelDetail[] MissonsLevelDetail
     {
         get => m_missonsLevelDetail;
@@ -34,6 +40,18 @@ public sealed class UIBoardLevelMissionController : Component, IValidatedCompone
     }
 
     public string DetailText => m_tmpDetail.Value;
+
+    /// <summary>The level's own line, or "" while there is none.</summary>
+    public string NoteText => m_tmpNote is { Node.ActiveSelf: true } note ? note.Value : "";
+
+    /// <summary>Shows the level's own line under the description, or hides it for an empty one.</summary>
+    public void SetNote(string note)
+    {
+        if (m_tmpNote is null)
+            return;
+        m_tmpNote.Value = note;
+        m_tmpNote.Node.SetActive(note.Length > 0);
+    }
 
     public string IconSprite => m_imgIconMisson.Sprite;
 

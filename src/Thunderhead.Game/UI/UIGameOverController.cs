@@ -35,6 +35,12 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     [Configured(Required = true)]
     private Image m_imgBtn = null!;
 
+    /// <summary>The lose screen's one line of why, where the win screen shows the reward.</summary>
+#pragma warning disable CS0649 // Set by the scene.
+    [Configured]
+    private Text? m_tmpReason;
+#pragma warning restore CS0649
+
     /// <summary>The button's picture after a win, by name.</summary>
     [Configured]
     private string m_sprWin = "";
@@ -64,6 +70,9 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
 
     public bool RewardShown => m_tmpMoney.Node.Parent!.ActiveSelf;
 
+    /// <summary>The lose screen's line of why, or null while it is hidden.</summary>
+    public string? ReasonText => m_tmpReason is { Node.ActiveSelf: true } reason ? reason.Value : null;
+
     /// <summary>
     /// The whole coins a reward is worth: the nearest integer, halves away from zero (38.5 gives 39). The
     /// screen shows the exact total; the profile holds whole coins.
@@ -80,6 +89,7 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
         if (GameManager.Instance.IsWatching)
             return;
         ShowResult(won: true, m_sprWin, WinColor, "MISSION COMPLETED", "NEXT");
+        m_tmpReason?.Node.SetActive(false);
         SetAction(_next ??= Next);
         // A level won before and played again from the level list pays nothing.
         if (GameManager.Instance.IsPractice)
@@ -95,12 +105,21 @@ public sealed class UIGameOverController : UIScreen, IValidatedComponent
     }
 
     /// <summary>Shows the loss; called once by the level when it is lost. Coins are not changed.</summary>
-    public void ShowLose()
+    public void ShowLose() => ShowLose(null);
+
+    /// <summary>Shows the loss with <paramref name="reason"/> as its one line of why, or without one when none is given.</summary>
+    public void ShowLose(string? reason)
     {
         if (GameManager.Instance.IsWatching)
             return;
         ShowResult(won: false, m_sprLose, LoseColor, "MISSION FAILED", "RETRY");
         m_tmpMoney.Node.Parent!.SetActive(false);
+        if (m_tmpReason is { } line)
+        {
+            line.Value = reason ?? "";
+            line.Node.SetActive(reason is not null);
+        }
+
         SetAction(_retry ??= Retry);
     }
 

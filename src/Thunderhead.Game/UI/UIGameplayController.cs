@@ -37,6 +37,12 @@ public sealed class UIGameplayController : UIScreen
     [Configured(Required = true)]
     private Text m_tmpMeshProUGUI = null!;
 
+    /// <summary>Beside the mission icon: what is done of each mission over what its win needs.</summary>
+#pragma warning disable CS0649 // Set by the scene.
+    [Configured]
+    private Text? m_tmpProgress;
+#pragma warning restore CS0649
+
     public Joystick? Joystick
     {
         get => m_joystick;
@@ -68,6 +74,9 @@ public sealed class UIGameplayController : UIScreen
 
     public bool TutorialShown => m_tutorial.ActiveSelf;
 
+    /// <summary>The progress line beside the mission icon, or "-" while it is hidden.</summary>
+    public string ProgressText => m_tmpProgress is { Node.ActiveSelf: true } line ? line.Value : "-";
+
     private Node Counter => m_imgMissionLevel.Node.GetChild(0);
 
     /// <summary>Shows the HUD with the tutorial hint gone, and the boss bar only on a boss level.</summary>
@@ -80,6 +89,19 @@ public sealed class UIGameplayController : UIScreen
 
     /// <summary>Called by the cloud at the player's first touch.</summary>
     public void HideTutorial() => m_tutorial.SetActive(false);
+
+    /// <summary>Shows the steering hint; called by a cloud that teaches steering, until the first touch.</summary>
+    public void ShowTutorial() => m_tutorial.SetActive(true);
+
+    /// <summary>Writes the progress line beside the mission icon ("2/3"), or hides it when given none.</summary>
+    public void SetProgress(string? text)
+    {
+        if (m_tmpProgress is null)
+            return;
+        m_tmpProgress.Node.SetActive(text is not null);
+        if (text is not null)
+            m_tmpProgress.Value = text;
+    }
 
     public void UpdateUITurn(int turn) => m_tmpTurn.Value = "x" + UIText.Number(turn);
 

@@ -18,18 +18,42 @@ public sealed class MouseButtonEventsTests
         Assert.NotEqual(0, address);
     }
 
-    [Fact]
-    public void A_file_that_is_no_library_has_no_symbols()
+    public static TheoryData<string, byte[]> NoLibraries => new()
+    {
+        { "text", "not a library"u8.ToArray() },
+        { "an ELF header cut short", [0x7f, (byte)'E', (byte)'L', (byte)'F', 2, 1, 1, 0] },
+        { "an ELF header whose sections lie past the end", ElfHeader(sectionsAt: 1 << 20, sections: 3) },
+        { "an ELF header with no sections", ElfHeader(sectionsAt: 64, sections: 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoLibraries))]
+    public void A_file_that_is_no_whole_library_has_no_symbols(string what, byte[] content)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "not a library");
-            Assert.Null(ElfSymbols.Find(path, ["InitWindow"]));
+            File.WriteAllBytes(path, content);
+            Assert.True(ElfSymbols.Find(path, ["InitWindow"]) is null, what);
         }
         finally
         {
             File.Delete(path);
         }
+    }
+
+    // A 64-bit little-endian ELF file header and nothing after it.
+    private static byte[] ElfHeader(ulong sectionsAt, ushort sections)
+    {
+        var header = new byte[64];
+        header[0] = 0x7f;
+        header[1] = (byte)'E';
+        header[2] = (byte)'L';
+        header[3] = (byte)'F';
+        header[4] = 2;
+        header[5] = 1;
+        BitConverter.TryWriteBytes(header.AsSpan(0x28), sectionsAt);
+        BitConverter.TryWriteBytes(header.AsSpan(0x3C), sections);
+        return header;
     }
 }

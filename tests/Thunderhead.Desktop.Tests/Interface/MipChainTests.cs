@@ -41,4 +41,46 @@ public sealed class MipChainTests
 
         Assert.Equal(new byte[] { 3, 255, 100, 0 }, halved[16..20]);
     }
+
+    // Even sides take a quicker way than odd ones; every level must still be the rounded average of its block.
+    [Theory]
+    [InlineData(16, 8, 4)]
+    [InlineData(12, 6, 2)]
+    [InlineData(8, 1, 1)]
+    [InlineData(7, 4, 3)]
+    public void Every_level_of_a_noisy_picture_is_the_average_of_the_blocks_of_the_one_before(int width, int height, int channels)
+    {
+        var pixels = new byte[width * height * channels];
+        new Random(width * 31 + height).NextBytes(pixels);
+
+        var chain = MipChain.Build(pixels, width, height, channels, out var levels);
+
+        var offset = 0;
+        for (int level = 1, w = width, h = height; level < levels; level++)
+        {
+            int nextW = Math.Max(1, w / 2), nextH = Math.Max(1, h / 2);
+            var next = offset + (w * h * channels);
+            for (var y = 0; y < nextH; y++)
+            {
+                for (var x = 0; x < nextW; x++)
+                {
+                    int y0 = y * h / nextH, y1 = Math.Max(y0 + 1, (y + 1) * h / nextH);
+                    int x0 = x * w / nextW, x1 = Math.Max(x0 + 1, (x + 1) * w / nextW);
+                    for (var c = 0; c < channels; c++)
+                    {
+                        int sum = 0, count = 0;
+                        for (var sy = y0; sy < y1; sy++)
+                        {
+                            for (var sx = x0; sx < x1; sx++, count++)
+                                sum += chain[offset + (((sy * w) + sx) * channels) + c];
+                        }
+
+                        Assert.Equal((byte)((sum + (count / 2)) / count), chain[next + (((y * nextW) + x) * channels) + c]);
+                    }
+                }
+            }
+
+            (offset, w, h) = (next, nextW, nextH);
+        }
+    }
 }

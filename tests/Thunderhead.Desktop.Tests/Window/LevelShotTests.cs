@@ -4,8 +4,8 @@ namespace Thunderhead.Desktop.Tests.Window;
 
 /// <summary>
 /// The first frame of play of every shipped template, from one window run of --level-shots at the default
-/// 540 x 960, kept in artifacts/levels/ at the repository root. Each picture shows the cloud in the lower
-/// half and the colour of one of the level's targets above the HUD's bottom edge.
+/// 540 x 960, kept in artifacts/levels/ at the repository root. Each picture shows the cloud below its upper
+/// two fifths and the colour of one of the level's targets above the HUD's bottom edge.
 /// </summary>
 public sealed class LevelShotTests
 {
@@ -44,8 +44,9 @@ public sealed class LevelShotTests
             Assert.True(File.Exists(path), $"no picture of template {template}{Environment.NewLine}{output}");
             File.Copy(path, Path.Combine(kept, name), overwrite: true);
             var picture = PngPicture.Read(path);
-            // The cloud: bright, nearly neutral, a touch of blue, in the lower half where the level puts it.
-            var cloud = Count(picture, picture.Height / 2, picture.Height * 9 / 10, p => p.R + p.G + p.B > 630 && Math.Abs(p.R - p.G) < 14 && p.B >= p.R - 4);
+            // The cloud: bright, nearly neutral, a touch of blue, below the upper two fifths, where the levels put
+            // it (the box level's stands mid-field, above its crates).
+            var cloud = Count(picture, picture.Height * 2 / 5, picture.Height * 9 / 10, p => p.R + p.G + p.B > 630 && Math.Abs(p.R - p.G) < 14 && p.B >= p.R - 4);
             var (target, colour, least) = TargetColours[template];
             var shown = Count(picture, picture.Height / 6, picture.Height, p => Like(p, colour));
             if (cloud < 8000)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Reflection;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Tests.Assets;
 using Thunderhead.Engine.UI;
 using Thunderhead.Engine.UI.Sprites;
@@ -61,6 +63,24 @@ public sealed class SpriteTests
         var i = ((7 * sprite.Width) + 7) * 4;
 
         Assert.Equal((255, 255, 255, 0), (sprite.Pixels[i], sprite.Pixels[i + 1], sprite.Pixels[i + 2], sprite.Pixels[i + 3]));
+    }
+
+    // A thread's painters hand their buffer on: what the last picture left there must not show in the next.
+    [Fact]
+    public void A_picture_painted_after_a_larger_one_comes_out_as_when_painted_alone()
+    {
+        static Sprite Dot() => new("dot", 16, 8, p => p.Circle(new Vector2(8f, 4f), 3f, Color.White));
+        var alone = Dot().Pixels;
+        var large = new Sprite("large", 64, 64, p => p.Box(Vector2.Zero, new Vector2(64f, 64f), 0f, new Color(1f, 0f, 0f, 1f)));
+        var same = new Sprite("same size", 16, 8, p => p.Box(Vector2.Zero, new Vector2(16f, 8f), 0f, Color.White));
+
+        _ = large.Pixels;
+        var afterLarge = Dot().Pixels;
+        _ = same.Pixels;
+        var afterSame = Dot().Pixels;
+
+        Assert.Equal(alone, afterLarge);
+        Assert.Equal(alone, afterSame);
     }
 
     [Fact]

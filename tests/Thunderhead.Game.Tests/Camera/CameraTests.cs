@@ -8,15 +8,22 @@ namespace Thunderhead.Game.Tests.Camera;
 /// <summary>The follow camera of the real gameplay scene: following, the view ray, level swaps, and its controls.</summary>
 public sealed class CameraTests : IDisposable
 {
-    private static readonly Vector3 Origin = new(0f, 14f, -12f);
-    private static readonly Vector3 Offset = new(0f, 10f, -4.75f);
+    private static readonly Vector3 Origin = new(0f, 12f, -10.5f);
+    private static readonly Vector3 Offset = new(0f, 8f, -3.25f);
+
+    /// <summary>The share of the cloud's moves the scene's camera makes: 0.3 across and in depth.</summary>
+    private static readonly Vector3 Share = new(0.3f, 1f, 0.3f);
+
+    /// <summary>Where the levels, and the fixture, place the cloud.</summary>
+    private static readonly Vector3 CloudStart = new(0f, 4f, -7.25f);
 
     private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
     /// <summary>
-    /// The cloud is moved to each X in turn (the ray then meets the ground at about that X); the trees' alpha
+    /// The cloud is moved to each X in turn (the ray, from the camera making 0.3 of the move, meets the ground
+    /// further out, about 1.3 times that X); the trees' alpha
     /// after each move: 0 see-through, 1 opaque. "man" walks the person into the ray in front of the tree;
     /// "drag" steers by dragging, "gone" destroys the first tree.
     /// </summary>
@@ -40,7 +47,7 @@ public sealed class CameraTests : IDisposable
         foreach (var x in xs.Split(','))
         {
             if (x == "man")
-                game.Target("Man").Node.Position = new Vector3(0f, 0f, -5.85f);
+                game.Target("Man").Node.Position = new Vector3(0f, 0f, -6.05f);
             else
                 cloud.Position = new Vector3(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 4f, -7.25f);
             _world.Step(3);
@@ -52,7 +59,8 @@ public sealed class CameraTests : IDisposable
         }
 
         Assert.Equal(alphas, Alpha(game, "Tree") + " " + Alpha(game, "Tree 2"));
-        Assert.Equal(how == "drag" ? Origin : cloud.Position + Offset, camera.Node.Position);
+        var expected = how == "drag" ? Origin : Origin + (Share * (cloud.Position - CloudStart));
+        Assert.True(Vector3.Distance(expected, camera.Node.Position) < 1e-4f, $"the camera is at {camera.Node.Position}, not {expected}");
         Assert.DoesNotContain(_world.Log.Messages(Engine.Logging.LogLevel.Error), message => message.Contains("threw", StringComparison.Ordinal));
     }
 
@@ -72,15 +80,16 @@ public sealed class CameraTests : IDisposable
 
     /// <summary>The next level's cloud starts at (2, 4, -1); the camera's place in every frame from the swap on.</summary>
     [Theory]
-    [InlineData(false, 2f, 14f, -5.75f)]
-    [InlineData(true, 0f, 14f, -12f)]
+    [InlineData(false, 2f, 12f, -4.25f)]
+    [InlineData(true, 0f, 12f, -10.5f)]
     public void After_a_level_swap_the_camera_starts_from_its_origin_and_keeps_its_offset_or_stays_for_a_dragged_cloud(bool drag, float x, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
         var camera = Camera(game);
         game.Level.Player!.Node.Position = new Vector3(-2f, 4f, -7.25f);
         _world.Step(2);
-        Assert.Equal(new Vector3(-2f, 14f, -12f), camera.Node.Position);
+        Assert.Equal(-0.6f, camera.Node.Position.X, 4);
+        Assert.Equal(new Vector3(0f, 12f, -10.5f), camera.Node.Position with { X = 0f });
         var template = game.Game.Templates[1].Get();
         template.Player!.Node.Position = new Vector3(2f, 4f, -1f);
         template.Player.LockZ = drag;
@@ -100,10 +109,10 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("2", 20f, -9.5f)]
-    [InlineData("2,1", 10f, -4.75f)]
-    [InlineData("0.5", 10f, -4.75f)]
-    [InlineData("2,0.5", 20f, -9.5f)]
+    [InlineData("2", 16f, -6.5f)]
+    [InlineData("2,1", 8f, -3.25f)]
+    [InlineData("0.5", 8f, -3.25f)]
+    [InlineData("2,0.5", 16f, -6.5f)]
     public void UpdatePosTarget_scales_the_measured_height_and_depth_over_half_a_second(string ratios, float y, float z)
     {
         var game = new GameSceneBuilder(_world).WithLevel("view").Start();
@@ -135,8 +144,43 @@ public sealed class CameraTests : IDisposable
         camera.ResetCamera();
         _world.Step(2);
 
-        Assert.Equal(new Vector3(3f, 14f, -2.75f), camera.Node.Position);
-        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(55f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
+        Assert.Equal(new Vector3(3f, 12f, -1.25f), camera.Node.Position);
+        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
+    }
+
+    /// <summary>
+    /// The scene's wide framing stands at (0, 14, -12) with a 40 degree lens; the tall one is the camera's own place
+    /// with 55. Either way the camera makes 0.3 of the cloud's moves, across and in depth.
+    /// </summary>
+    [Fact]
+    public void A_wide_window_frames_from_the_landscape_place_and_turning_back_restores_the_tall_framing_keeping_the_offset()
+    {
+        var game = new GameSceneBuilder(_world).WithLevel("view").Start();
+        var camera = Camera(game);
+        var lens = camera.GetComponent<Engine.Rendering.Camera>()!;
+        var cloud = game.Level.Player!.Node;
+        _world.Step(2);
+        Assert.Equal(Origin, camera.Node.Position);
+
+        _world.Scene.Screen.Resize(960, 540);
+        _world.Step();
+        Assert.True(camera.Landscape);
+        Assert.Equal(new Vector3(0f, 14f, -12f), camera.Node.Position);
+        Assert.Equal(40f, lens.FieldOfView);
+
+        cloud.Position += new Vector3(1f, 0f, 2f);
+        _world.Step();
+        Assert.Equal(0.3f, camera.Node.Position.X, 4);
+        Assert.Equal(14f, camera.Node.Position.Y, 4);
+        Assert.Equal(-12f + (0.3f * 2f), camera.Node.Position.Z, 4);
+
+        _world.Scene.Screen.Resize(540, 960);
+        _world.Step();
+        Assert.False(camera.Landscape);
+        Assert.Equal(Origin.Z + (0.3f * 2f), camera.Node.Position.Z, 4);
+        Assert.Equal(Origin.X + 0.3f, camera.Node.Position.X, 4);
+        Assert.Equal(55f, lens.FieldOfView);
+        Assert.True(Quaternion.Dot(Engine.Mathematics.Rotations.Euler(50f, 0f, 0f), camera.Node.LocalRotation) > 0.9999f);
     }
 
     private static CameraController Camera(GameSceneBuilder game) => game.Game.Scene.MainCamera!.GetComponent<CameraController>()!;

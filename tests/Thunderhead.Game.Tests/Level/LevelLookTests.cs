@@ -1,9 +1,11 @@
 using System.Numerics;
 using Thunderhead.Engine.Animation;
 using Thunderhead.Engine.Assets;
+using Thunderhead.Engine.Mathematics;
 using Thunderhead.Engine.Rendering;
 using Thunderhead.Engine.Scenes;
 using Thunderhead.Game.Content;
+using Thunderhead.Game.Targets;
 
 namespace Thunderhead.Game.Tests.Level;
 
@@ -75,6 +77,36 @@ public sealed class LevelLookTests : IDisposable
         Assert.Equal("Die", animator.CurrentStateName);
         // Lying on its back: the model's up now points along the ground.
         Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, model.LocalRotation).Y) < 0.1f, $"the {kind} is still upright after dying");
+    }
+
+    /// <summary>The hit flash: the skin turns a see-through dark, so the white bones inside the limbs read through it, and comes back after.</summary>
+    [Theory]
+    [MemberData(nameof(PeopleKinds))]
+    public void A_person_s_skeleton_flash_shows_the_bones_through_a_dark_see_through_skin(string kind)
+    {
+        var person = Instantiate(kind);
+        var look = person.GetComponentInChildren<SkeletonLook>(includeInactive: true)!;
+        var before = VisibleColours(person).ToList();
+
+        look.Node.SetActive(true);
+        var shown = person.GetComponentsInChildren<MeshRenderer>().Select(renderer => (renderer.Node.Name, renderer.Material.Color, Bone: IsBone(renderer.Node))).ToList();
+        Assert.Contains(shown, part => part.Name == "Bone" && part.Color == Color.FromHex("#FFFFFF"));
+        Assert.All(shown.Where(part => !part.Bone), part => Assert.True(part.Color.A <= SkeletonLook.SkinAlpha, $"the {kind}'s {part.Name} hides the bones"));
+
+        look.Node.SetActive(false);
+        Assert.Equal(before, VisibleColours(person));
+    }
+
+    /// <summary>A part of the skeleton: a bone node or a part inside one (the skull's sockets).</summary>
+    private static bool IsBone(Node node)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at.Name is "Bone" or "Ribs" or "Bone Skull")
+                return true;
+        }
+
+        return false;
     }
 
     private Node Instantiate(string prefab)

@@ -136,6 +136,7 @@ public sealed class SteeringTests : IDisposable
         Assert.False(cloud.Cloud.First);
     }
 
+    /// <summary>The shipped camera makes 0.3 of the cloud's moves across, so the level stays in view as the cloud crosses it.</summary>
     [Fact]
     public void The_shipped_cloud_steers_by_the_keys_and_the_camera_follows_it()
     {
@@ -148,7 +149,7 @@ public sealed class SteeringTests : IDisposable
         new CloudPlay(_world, new LevelPlay(_world, game)).HoldKeys(1f, Key.Right);
 
         AssertNear(start + new Vector3(5f, 0f, 0f), cloud.Position);
-        AssertNear(cloud.Position + offset, camera.Position);
+        AssertNear(start + offset + new Vector3(1.5f, 0f, 0f), camera.Position);
     }
 
     private static void DragAtSpeedOne(Game.Level.LevelController template)

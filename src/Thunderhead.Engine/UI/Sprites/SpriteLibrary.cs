@@ -35,6 +35,7 @@ public sealed class SpriteLibrary
         {
             foreach (var sprite in sprites)
                 _ = sprite.Pixels;
+            SpritePainter.ReleaseSpare();
         });
     }
 
