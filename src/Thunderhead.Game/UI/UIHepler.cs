@@ -1,9 +1,8 @@
-using System.Numerics;
 using Thunderhead.Engine.Scenes;
 
 namespace Thunderhead.Game.UI;
 
-/// <summary>Shrinks its node once, when created, on screens narrower than 9:16, so wide layouts still fit.</summary>
+/// <summary>Shrinks its node once, when created, on screens narrower than 9:16, so wide layouts still fit; a scale the node already has is kept as a factor.</summary>
 public sealed class UIHepler : Component
 {
     /// <summary>Width over height of the portrait screen the interface is laid out for.</summary>
@@ -20,7 +19,7 @@ public sealed class UIHepler : Component
         if (aspect < DesignAspect)
         {
             var k = aspect / DesignAspect;
-            Node.LocalScale = new Vector3(k, k, k);
+            Node.LocalScale *= k;
         }
     }
 }

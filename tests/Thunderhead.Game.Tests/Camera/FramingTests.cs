@@ -9,7 +9,7 @@ namespace Thunderhead.Game.Tests.Camera;
 /// <summary>
 /// What a player sees at the first frame of play: every target of every template, every box and every
 /// hostage stands inside the window and under none of the HUD's panels, in portrait and landscape windows
-/// alike; and the box level's shuffle runs where the menu's panels leave the view open.
+/// alike; the box level's shuffle runs, and every level's cloud waits, where the menu's panels leave the view open.
 /// </summary>
 public sealed class FramingTests(ITestOutputHelper output) : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
     private static readonly string[] Panels = ["Turns Panel", "Pause Button", "Level", "Mission Icon", "Mission Icon/Counter", "Progress", "Boss Bar"];
 
     /// <summary>The main menu's panels, below "UI/Main Menu"; the play button counts while the shuffle hides it.</summary>
-    private static readonly string[] MenuPanels = ["Mission", "Coins", "Board", "Play", "Upgrades/Upgrade Radius", "Upgrades/Upgrade Time", "Upgrades/Upgrade Bonus"];
+    private static readonly string[] MenuPanels = ["Mission", "Coins", "Board", "Play", "Levels", "Upgrades/Upgrade Radius", "Upgrades/Upgrade Time", "Upgrades/Upgrade Bonus"];
 
     /// <summary>The box level's template.</summary>
     private const int BoxTemplate = 7;
@@ -131,32 +131,79 @@ public sealed class FramingTests(ITestOutputHelper output) : IDisposable
         Assert.True(problems.Count == 0, $"at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems.Distinct())}");
     }
 
-    private List<(string Name, Vector2 Feet, Vector2 Head)> Seen(IEnumerable<Node> nodes)
+    /// <summary>
+    /// The menu is the first sight of a level, and the cloud waiting on it is the player's own piece: every puff
+    /// of it stands inside the window and under none of the menu's panels, wherever its bob and sway take it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TemplatesAndSizes))]
+    public void On_the_menu_the_cloud_stands_where_no_panel_covers_it(int template, int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        var game = new GameSceneBuilder(_world).Start();
+        _world.Step(30);
+        game.Game.LoadLevelIndex(template);
+        var problems = new List<string>();
+        // The body bobs and sways over three seconds: look every quarter of a second through one round.
+        for (var look = 0; look < 13; look++)
+        {
+            _world.Step(15);
+            problems.AddRange(Problems(Puffs(game.Level.Player!.Node), Rects("Main Menu", MenuPanels, onlyShown: false), width, height));
+        }
+
+        Assert.True(problems.Count == 0, $"template {template} at {width}x{height}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    /// <summary>The ends of a unit shape's three axes.</summary>
+    private static readonly (string Name, Vector3 Local)[] Ends =
+    [
+        ("left", -Vector3.UnitX / 2), ("right", Vector3.UnitX / 2), ("bottom", -Vector3.UnitY / 2),
+        ("top", Vector3.UnitY / 2), ("back", -Vector3.UnitZ / 2), ("front", Vector3.UnitZ / 2),
+    ];
+
+    /// <summary>The ends of every axis of the cloud's shown puffs, which all lie on its outline, as seen on screen.</summary>
+    private List<(string Name, Vector2 Point)> Puffs(Node cloud)
     {
         var camera = _world.Scene.MainCamera!;
-        var seen = new List<(string Name, Vector2 Feet, Vector2 Head)>();
+        var seen = new List<(string Name, Vector2 Point)>();
+        foreach (var puff in cloud.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            foreach (var (end, local) in Ends)
+            {
+                var at = camera.WorldToScreenPoint(Vector3.Transform(local, puff.WorldMatrix));
+                seen.Add(($"the cloud's {puff.Node.Name} {end}", new Vector2(at.X, at.Y)));
+            }
+        }
+
+        Assert.NotEmpty(seen);
+        return seen;
+    }
+
+    /// <summary>Each node's feet and a head's height above them, as seen on screen.</summary>
+    private List<(string Name, Vector2 Point)> Seen(IEnumerable<Node> nodes)
+    {
+        var camera = _world.Scene.MainCamera!;
+        var seen = new List<(string Name, Vector2 Point)>();
         foreach (var node in nodes)
         {
             var feet = camera.WorldToScreenPoint(node.Position);
             var head = camera.WorldToScreenPoint(node.Position + new Vector3(0, 1f, 0));
-            seen.Add((node.Name, new Vector2(feet.X, feet.Y), new Vector2(head.X, head.Y)));
+            seen.Add((node.Name + "'s feet", new Vector2(feet.X, feet.Y)));
+            seen.Add((node.Name + "'s head", new Vector2(head.X, head.Y)));
         }
 
         return seen;
     }
 
-    private static List<string> Problems(List<(string Name, Vector2 Feet, Vector2 Head)> seen, List<(string Name, ScreenRect Rect)> panels, int width, int height)
+    private static List<string> Problems(List<(string Name, Vector2 Point)> seen, List<(string Name, ScreenRect Rect)> panels, int width, int height)
     {
         var problems = new List<string>();
-        foreach (var (name, feet, head) in seen)
+        foreach (var (name, point) in seen)
         {
-            foreach (var (part, point) in new[] { ("feet", feet), ("head", head) })
-            {
-                if (point.X < Margin || point.Y < Margin || point.X > width - Margin || point.Y > height - Margin)
-                    problems.Add($"{name}'s {part} at {point} is outside the {width}x{height} window");
-                else if (panels.Find(p => Grown(p.Rect).Contains(point)) is { Name: { } panel })
-                    problems.Add($"{name}'s {part} at {point} is under the {panel}");
-            }
+            if (point.X < Margin || point.Y < Margin || point.X > width - Margin || point.Y > height - Margin)
+                problems.Add($"{name} at {point} is outside the {width}x{height} window");
+            else if (panels.Find(p => Grown(p.Rect).Contains(point)) is { Name: { } panel })
+                problems.Add($"{name} at {point} is under the {panel}");
         }
 
         return problems;
