@@ -108,6 +108,32 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(play.Y > height / 2f, "play sits below the cloud");
     }
 
+    /// <summary>
+    /// PLAY and LEVELS read as one row centred in the window: side by side in portrait, either side of the
+    /// cloud in landscape; PLAY is the larger and holds the focus.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void Play_and_levels_stand_as_a_centred_row_with_play_the_larger_and_focused(int width, int height)
+    {
+        _world.Scene.Screen.Resize(width, height);
+        var game = Open(0, 0, 0, 0);
+        _world.Step(30);
+        var play = game.Ui.UIMainMenu.PlayButton.Rect;
+        var levels = _world.Scene.FindNode("UI/Main Menu/Levels")!.GetComponent<UiRect>()!.Rect;
+
+        var left = MathF.Min(play.X, levels.X);
+        var right = MathF.Max(play.X + play.Width, levels.X + levels.Width);
+        Assert.True(MathF.Abs(((left + right) / 2f) - (width / 2f)) < width * 0.02f, $"the row {left:F0}..{right:F0} is off the middle of {width}");
+        Assert.True(MathF.Abs((play.Y + (play.Height / 2f)) - (levels.Y + (levels.Height / 2f))) < 2f, $"{play} and {levels} are not on one line");
+        Assert.True(play.X + play.Width <= levels.X || levels.X + levels.Width <= play.X, $"{play} and {levels} overlap");
+        Assert.True(play.Width * play.Height > 2 * levels.Width * levels.Height, $"PLAY {play} is not the larger beside LEVELS {levels}");
+        Assert.Same(game.Ui.UIMainMenu.PlayButton, _world.Scene.Ui.Focused);
+    }
+
     [Theory]
     [InlineData("{\"Coin\":0}", "0", "upgrade(0/5) 100$", "upgrade(0/5) 100$", "upgrade(0/5) 100$")]
     [InlineData("{\"Coin\":-50,\"LevelRadius\":-3,\"LevelSpeed\":9,\"LevelBonus\":4}", "0", "upgrade(0/5) 100$", "MAX 3200$", "upgrade(4/5) 1600$")]
