@@ -60,13 +60,13 @@ public sealed class ScreenshotTests
         Assert.Equal(ExitCode.Success, CliRun.Of(["--headless", "--assets", won, "--autoplay", "--frames", "120", "--record", winRun, "--data-dir", temp.Combine("data-win-recorded")]).ExitCode);
         var win = await Shoot(temp, "win", "--assets", won, "--replay", winRun, "--frames", "120");
 
-        // The play button (reference 240..840 x 1000..1145, half size on screen) shows its flat green face; the
+        // The play button (reference 108..708 x 1085..1235, half size on screen) shows its flat green face; the
         // grass of the level is green too, but lit and shaded, so the face's own colour is what is counted.
-        Assert.True(Count(menu, 120, 500, 420, 572, IsButtonFace) > 10000, "menu: no play button");
+        Assert.True(Count(menu, 54, 543, 354, 617, IsButtonFace) > 10000, "menu: no play button");
         // PLAY has the keys' focus: a gold ring just above its top edge.
-        Assert.True(Count(menu, 140, 486, 400, 500, p => IsNear(p, (255, 216, 77))) > 300, "menu: no focus ring round play");
+        Assert.True(Count(menu, 74, 529, 334, 543, p => IsNear(p, (255, 216, 77))) > 300, "menu: no focus ring round play");
         // Play gives way to the HUD: the dark turns panel at the top left, white "LEVEL 1" at the top.
-        Assert.True(Count(hud, 120, 500, 420, 572, IsButtonFace) < 200, "hud: the play button is still there");
+        Assert.True(Count(hud, 54, 543, 354, 617, IsButtonFace) < 200, "hud: the play button is still there");
         Assert.True(IsDarkPanel(hud.Pixel(30, 80)), $"hud: turns panel at (30, 80) is {hud.Pixel(30, 80)}");
         Assert.True(Count(hud, 200, 30, 340, 75, IsWhite) > 30, "hud: no white level number at the top");
         // The headline in the win yellow, and the green NEXT button under it.
@@ -103,7 +103,7 @@ public sealed class ScreenshotTests
 
     // The green buttons' face, #4CD964, give or take a little for the picture's filtering; or the same face
     // tinted as hovered (71, 202, 93), as the virtual display's pointer rests at the middle of the screen, where
-    // the window is centred and the menu's play button now stands.
+    // the window is centred and the menu's buttons stand near.
     private static bool IsButtonFace((byte R, byte G, byte B) p) => IsNear(p, (76, 217, 100)) || IsNear(p, (71, 202, 93));
 
     private static bool IsNear((byte R, byte G, byte B) p, (int R, int G, int B) colour) =>

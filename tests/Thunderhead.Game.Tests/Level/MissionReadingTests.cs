@@ -151,15 +151,23 @@ public sealed class MissionReadingTests : IDisposable
         Assert.False(game.Ui.UIGameplay.TutorialShown);
     }
 
-    /// <summary>A rod's ring lies where the cloud, 4 above, is within the rod's reach; a struck pond's ring flares while it is charged.</summary>
+    /// <summary>A rod's ring lies where the cloud, 4 above, is within the rod's reach.</summary>
     [Fact]
-    public void Rods_show_their_reach_on_the_ground_and_a_struck_pond_flares_its_own()
+    public void Rods_show_their_reach_on_the_ground()
     {
         var farm = Played(11);
         var rod = farm.Level.Node.Find("Rods/Rod West")!.GetComponent<ReachRing>()!;
         Assert.True(rod.Shown);
         Assert.Equal(MathF.Sqrt((4.6f * 4.6f) - 16f), rod.GroundRadius, 3);
+    }
 
+    /// <summary>
+    /// A struck pond's ring flares while it is charged. The lake is played from a fresh start: a second level
+    /// loaded straight over one in play leaves that one's HUD up over the menu, and PLAY may not get the tap.
+    /// </summary>
+    [Fact]
+    public void A_struck_pond_flares_its_reach_while_it_is_charged()
+    {
         var lake = Played(8).Level.Node.GetComponentInChildren<PondController>()!;
         var ring = lake.GetComponent<ReachRing>()!;
         Assert.False(ring.Shown);
