@@ -42,7 +42,7 @@ public sealed class CameraController : Component
     /// the offset. Less than 1 along the depth keeps the level in view while the cloud crosses it: the cloud
     /// moves up the picture instead of the picture moving past what lies behind it.
     /// </summary>
-    [Configured]
+    [Configured(Min = 0, Max = 1)]
     private Vector3 m_followShare = Vector3.One;
 #pragma warning restore CS0649
 

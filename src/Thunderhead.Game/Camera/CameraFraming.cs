@@ -12,16 +12,16 @@ namespace Thunderhead.Game.Camera;
 public sealed class CameraFraming
 {
 #pragma warning disable CS0649 // Configured fields are written by the asset loader and by copies.
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_position;
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_rotation;
 
     [Configured(Min = 1, Max = 179)]
     private float m_fieldOfView = 50f;
 
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector3 m_offsetRay;
 #pragma warning restore CS0649
 

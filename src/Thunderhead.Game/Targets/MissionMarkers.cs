@@ -25,15 +25,15 @@ public sealed class MissionMarkers : Component
     private Node m_marker = null!;
 
     /// <summary>Height of the marker's tip over the top of its target; default 0.45.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private float m_gap = 0.45f;
 
     /// <summary>How far the marker bobs up and down; default 0.12.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private float m_bob = 0.12f;
 
     /// <summary>Markers made at the start, more than any level needs, so that none is made during play; default 12.</summary>
-    [Configured(Min = 0)]
+    [Configured(Min = 0, Max = 1000)]
     private int m_prepared = 12;
 #pragma warning restore CS0649
 

@@ -28,11 +28,11 @@ public sealed class UILevelListController : UIScreen
     [Configured(Required = true)]
     private Node m_prototype = null!;
 
-    [Configured]
+    [Configured(Min = 1, Max = 100)]
     private int m_columns = 4;
 
     /// <summary>Reference pixels from one entry's centre to the next, across and down.</summary>
-    [Configured]
+    [Configured(Min = -ConfiguredAttribute.MaxExtent, Max = ConfiguredAttribute.MaxExtent)]
     private Vector2 m_spacing = new(230, 230);
 
     private readonly List<Button> _entries = [];

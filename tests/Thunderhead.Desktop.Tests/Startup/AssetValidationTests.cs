@@ -79,6 +79,7 @@ public sealed class AssetValidationTests
     [InlineData("scenes/gameplay.json", "{ \"m_detail\": \"Electrify the pond to reach the people in the water.\", \"m_sprIconMisson\": \"icon_water\" },", "", "scenes/gameplay.json: $.nodes[4].children[0].children[2].components[4]: m_missonsLevelDetail: 10 entries, the board needs 11 (one per mission kind)")]
     [InlineData("prefabs/landscape.json", "{ \"type\": \"BoxCollider\", \"Size\": [90, 0.5, 90] }", "{ \"type\": \"BoxCollider\", \"Size\": [90, 1e30, 90] }", "prefabs/landscape.json: $.children[0].components[1].Size[1]: number 1e30 is out of range: Size takes 0 to 10000")]
     [InlineData("prefabs/landscape.json", "\"scale\": [0.89, 0.89, 0.89]", "\"scale\": 1e30", "prefabs/landscape.json: $.children[5].scale: number 1e30 is out of range: a scale runs from -10000 to 10000")]
+    [InlineData("scenes/gameplay.json", "\"m_followShare\": [0.3, 1, 0.3]", "\"m_followShare\": [0.3, 1e30, 0.3]", "scenes/gameplay.json: $.nodes[1].components[1].m_followShare[1]: number 1e30 is out of range: m_followShare takes 0 to 1")]
     [InlineData("prefabs/lightning.json", "\"Radius\": 1,", "\"Radius\": 1e20,", "prefabs/lightning.json: $.components[1].Radius: number 1e20 is out of range: Radius takes 0.001 to 10000")]
     public void A_fault_that_breaks_the_game_fails_validation_and_the_start_with_its_file_and_place(string file, string? find, string? replace, string expected)
     {
